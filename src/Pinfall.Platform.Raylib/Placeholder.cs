@@ -1,0 +1,1 @@
+namespace Pinfall.Platform.Raylib;

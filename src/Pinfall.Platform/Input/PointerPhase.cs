@@ -1,0 +1,14 @@
+namespace Pinfall.Platform.Input;
+
+/// <summary>What one finger (or the mouse button) did.</summary>
+public enum PointerPhase
+{
+    /// <summary>Touched down.</summary>
+    Press,
+
+    /// <summary>Moved while down.</summary>
+    Move,
+
+    /// <summary>Lifted.</summary>
+    Release,
+}

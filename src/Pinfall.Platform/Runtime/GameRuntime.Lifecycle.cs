@@ -1,0 +1,102 @@
+namespace Pinfall.Platform.Runtime;
+
+public sealed partial class GameRuntime
+{
+    /// <summary>Activates the subtree of <paramref name="root"/> wherever it has become active, parents first.</summary>
+    internal void Activate(SceneObject root)
+    {
+        if (root.ActiveInHierarchy || !root.ComputeActive()) return;
+        root.SetActiveInHierarchy(true);
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!root.ActiveInHierarchy) return;
+            WakeComponent(components[i]);
+        }
+
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (!root.ActiveInHierarchy) return;
+            Activate(root.Transform.GetChild(i).Object);
+        }
+    }
+
+    /// <summary>Deactivates the subtree of <paramref name="root"/> wherever it is no longer active, parents first.</summary>
+    internal void Deactivate(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy || root.ComputeActive()) return;
+        root.SetActiveInHierarchy(false);
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            DisableComponent(component);
+            if (component.HasTasks) Scheduler.StopOwnedBy(component);
+        }
+
+        for (var i = 0; i < root.Transform.ChildCount; i++) Deactivate(root.Transform.GetChild(i).Object);
+    }
+
+    /// <summary>Runs Awake once, then enables the component if it wants to be.</summary>
+    internal void WakeComponent(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            Guarded(component, static c => c.Awake(), nameof(Component.Awake));
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.Object.ActiveInHierarchy) EnableComponent(component);
+    }
+
+    internal void EnableComponent(Component component)
+    {
+        if (component.IsLive) return;
+        component.IsLive = true;
+        var callbacks = component.Callbacks;
+        if (callbacks.FixedUpdate) _fixedUpdates.Add(component);
+        if (callbacks.Update) _updates.Add(component);
+        if (callbacks.LateUpdate) _lateUpdates.Add(component);
+        if (!component.IsStarted)
+        {
+            if (callbacks.Start) _pendingStarts.Add(component);
+            else component.IsStarted = true;
+        }
+
+        Guarded(component, static c => c.OnEnable(), nameof(Component.OnEnable));
+    }
+
+    internal void DisableComponent(Component component)
+    {
+        if (!component.IsLive) return;
+        component.IsLive = false;
+        var callbacks = component.Callbacks;
+        if (callbacks.FixedUpdate) _fixedUpdates.Remove(component);
+        if (callbacks.Update) _updates.Remove(component);
+        if (callbacks.LateUpdate) _lateUpdates.Remove(component);
+        Guarded(component, static c => c.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    /// <summary>Calls <paramref name="call"/> for every live component of the loaded scenes.</summary>
+    internal void ForEachLiveComponent(Action<Component> call)
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) ForEachLiveComponent(roots[i], call);
+        }
+    }
+
+    private static void ForEachLiveComponent(SceneObject obj, Action<Component> call)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsLive) call(components[i]);
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++) ForEachLiveComponent(obj.Transform.GetChild(i).Object, call);
+    }
+}

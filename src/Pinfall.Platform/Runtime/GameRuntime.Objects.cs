@@ -1,0 +1,155 @@
+using Pinfall.Platform.Content;
+
+namespace Pinfall.Platform.Runtime;
+
+public sealed partial class GameRuntime
+{
+    private readonly List<object> _destroyQueue = new(64);
+
+    /// <summary>Makes an empty active object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = NewUnbuiltObject(name);
+        FinishBuilding(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Makes a copy of <paramref name="template"/> under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var obj = template.Build(this);
+        FinishBuilding(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> and its subtree at the end of the frame; until then it still answers calls.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyRequested || obj.IsDestroyed) return;
+        obj.IsDestroyRequested = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes <paramref name="component"/> from its object at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.DestroyRequested || component.IsDestroyed) return;
+        component.DestroyRequested = true;
+        _destroyQueue.Add(component);
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = FindActive<T>(roots[i]);
+                if (found is not null) return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal SceneObject NewUnbuiltObject(string name) => new(this, name, underConstruction: true);
+
+    private void FinishBuilding(SceneObject obj, Transform? parent)
+    {
+        if (parent is not null && (parent.Object.IsDestroyed || parent.Object.UnderConstruction))
+            throw new ArgumentException($"'{parent.Object.Name}' cannot take children: it is destroyed or not built.", nameof(parent));
+        obj.CompleteConstruction(parent, parent?.Object.Scene ?? ActiveScene);
+    }
+
+    private static T? FindActive<T>(SceneObject obj) where T : class
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        var own = obj.GetComponent<T>();
+        if (own is not null) return own;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var found = FindActive<T>(obj.Transform.GetChild(i).Object);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destroy callbacks may destroy more; those go in this same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject obj:
+                    RemoveObject(obj);
+                    break;
+                case Component component:
+                    RemoveComponent(component);
+                    break;
+            }
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void RemoveObject(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.Removing) return;
+        MarkRemoving(obj);
+        Deactivate(obj);
+        CallDestroy(obj);
+        if (obj.Transform.Parent is { } parent) parent.DetachChildForDestroy(obj.Transform);
+        else obj.Scene?.RemoveRoot(obj);
+        MarkDestroyed(obj);
+    }
+
+    private void RemoveComponent(Component component)
+    {
+        if (component.IsDestroyed) return;
+        DisableComponent(component);
+        if (component.IsAwake) Guarded(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
+        if (component.HasTasks) Scheduler.StopOwnedBy(component);
+        Tweens.Kill(component);
+        component.Object.RemoveComponent(component);
+        component.IsDestroyed = true;
+    }
+
+    private static void MarkRemoving(SceneObject obj)
+    {
+        obj.Removing = true;
+        obj.IsDestroyRequested = true;
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkRemoving(obj.Transform.GetChild(i).Object);
+    }
+
+    private void CallDestroy(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsAwake && !component.IsDestroyed)
+                Guarded(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++) CallDestroy(obj.Transform.GetChild(i).Object);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        Tweens.Kill(obj.Transform);
+        foreach (var component in obj.Components)
+        {
+            if (component.HasTasks) Scheduler.StopOwnedBy(component);
+            Tweens.Kill(component);
+            component.IsDestroyed = true;
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkDestroyed(obj.Transform.GetChild(i).Object);
+    }
+}

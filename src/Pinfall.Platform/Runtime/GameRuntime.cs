@@ -1,0 +1,155 @@
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Tasks;
+using Pinfall.Platform.Tweens;
+
+namespace Pinfall.Platform.Runtime;
+
+/// <summary>
+/// One running game: the loaded scenes, the clock, the random source, input, tasks, animations and
+/// the physics world, advanced one frame at a time by <see cref="RunFrame"/>.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    private const int FixedList = 0, UpdateList = 1, LateList = 2;
+
+    private static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
+    private static readonly Action<Component> CallUpdate = static c => c.Update();
+    private static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+
+    private readonly ComponentList _fixedUpdates = new(FixedList);
+    private readonly ComponentList _updates = new(UpdateList);
+    private readonly ComponentList _lateUpdates = new(LateList);
+    private readonly List<Component> _pendingStarts = new(64);
+    private readonly IPointerDevice _pointerDevice;
+    private readonly Action<Component> _guardedFixedUpdate;
+    private readonly Action<Component> _guardedUpdate;
+    private readonly Action<Component> _guardedLateUpdate;
+
+    /// <summary>Makes a runtime with nothing loaded.</summary>
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log;
+        Content = options.Content;
+        Random = new GameRandom(options.Seed);
+        Scheduler = new Scheduler(Clock, Log);
+        Tweens = new TweenEngine(Clock, Random);
+        _pointerDevice = options.Pointer ?? new ScriptedPointer();
+        ScreenSize = options.ScreenSize;
+        _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
+        _activeScene = new Scene(string.Empty) { IsLoaded = true };
+        _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
+        _guardedUpdate = c => Guarded(c, CallUpdate, nameof(Component.Update));
+        _guardedLateUpdate = c => Guarded(c, CallLateUpdate, nameof(Component.LateUpdate));
+    }
+
+    /// <summary>The one clock of the run.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>The one random source of the run.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The platform log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The primary pointer as read at the start of the frame.</summary>
+    public PointerInput Input { get; } = new();
+
+    /// <summary>Tasks tied to no component.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>The running animations.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>Application settings the backend applies.</summary>
+    public ApplicationSettings Application { get; } = new();
+
+    /// <summary>Scenes and templates by name, or null when the runtime was made without content.</summary>
+    public ContentLibrary? Content { get; }
+
+    /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
+    public IPhysicsStep? Physics { get; set; }
+
+    /// <summary>Draws each frame; null in headless runs.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Size of the screen (window) in pixels; the backend updates it when the window is resized.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="seconds"/> real time. The order of a frame, written here
+    /// once: input; the fixed steps due (each: fixed-step callbacks, fixed-step animations, the
+    /// physics step, its trigger callbacks); frame updates; tasks resumed; frame and real-time
+    /// animations; late updates; drawing; removal of what was destroyed; scene loads asked for.
+    /// Start callbacks run before the fixed steps and before the frame updates.
+    /// </summary>
+    public void RunFrame(float seconds)
+    {
+        Clock.BeginFrame(seconds);
+        Input.BeginFrame();
+        _pointerDevice.Poll(Input);
+
+        RunPendingStarts();
+        while (Clock.TryBeginFixedStep())
+        {
+            RunPendingStarts();
+            _fixedUpdates.ForEach(_guardedFixedUpdate);
+            Tweens.Advance(TweenTimeline.Fixed, Clock.FixedDeltaTime);
+            Physics?.Step(Clock.FixedDeltaTime);
+            Physics?.DispatchContacts();
+        }
+
+        RunPendingStarts();
+        _updates.ForEach(_guardedUpdate);
+        Scheduler.Resume();
+        Tweens.Advance(TweenTimeline.Frame, Clock.DeltaTime);
+        Tweens.Advance(TweenTimeline.Real, Clock.RealDeltaTime);
+        _lateUpdates.ForEach(_guardedLateUpdate);
+
+        Renderer?.Render(this);
+        FlushDestroyed();
+        LoadRequestedScene();
+    }
+
+    /// <summary>Asks the backend to end the run at the end of the frame.</summary>
+    public void Quit() => Application.QuitRequested = true;
+
+    /// <summary>Tells every active component that the application paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        ForEachLiveComponent(c =>
+        {
+            if (c.Callbacks.ApplicationPause) Guarded(c, x => x.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        });
+    }
+
+    private void RunPendingStarts()
+    {
+        // Components enabled by a Start are started in the same pass.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var component = _pendingStarts[i];
+            if (component.IsStarted || !component.IsLive) continue;
+            component.IsStarted = true;
+            Guarded(component, static c => c.Start(), nameof(Component.Start));
+        }
+
+        _pendingStarts.Clear();
+    }
+
+    internal void Guarded(Component component, Action<Component> call, string callback)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{component.GetType().Name}.{callback} on '{component.Object.Name}' failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Logging;
+
+namespace Pinfall.Platform.Runtime;
+
+/// <summary>What a runtime is made with; every member has a default that suits a headless test.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the run's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The platform log; a log without sinks when not given.</summary>
+    public Log Log { get; init; } = new();
+
+    /// <summary>Where pointer events come from; a <see cref="ScriptedPointer"/> when not given.</summary>
+    public IPointerDevice? Pointer { get; init; }
+
+    /// <summary>Scenes and templates by name; needed to load scenes by name.</summary>
+    public ContentLibrary? Content { get; init; }
+
+    /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
+}
