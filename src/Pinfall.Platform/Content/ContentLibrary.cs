@@ -1,8 +1,71 @@
 namespace Pinfall.Platform.Content;
 
-/// <summary>Scenes and templates by name, each read and checked once.</summary>
+/// <summary>
+/// Scenes and templates by name, each read and checked once. A scene named N is the file
+/// "scenes/N.json"; a template named T is the file "T.json" (for example "pieces/Pin").
+/// </summary>
 public sealed class ContentLibrary
 {
-    /// <summary>The scene named <paramref name="name"/>.</summary>
-    public SceneAsset GetScene(string name) => throw new NotImplementedException();
+    private readonly IContentSource _source;
+    private readonly ComponentRegistry _registry;
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentException> _failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneAsset> _scenes = new(StringComparer.Ordinal);
+
+    /// <summary>A library reading from <paramref name="source"/> with the components of <paramref name="registry"/>.</summary>
+    public ContentLibrary(IContentSource source, ComponentRegistry registry)
+    {
+        _source = source;
+        _registry = registry;
+    }
+
+    /// <summary>The scene named <paramref name="name"/>; throws <see cref="ContentException"/> when it is missing or bad.</summary>
+    public SceneAsset GetScene(string name)
+    {
+        if (_scenes.TryGetValue(name, out var cached)) return cached;
+        var file = $"scenes/{name}.json";
+        var text = Read(file);
+        var scene = new SceneAsset(name, new ContentReader(file, _registry, this).ReadScene(text));
+        _scenes[name] = scene;
+        return scene;
+    }
+
+    /// <summary>The template named <paramref name="name"/>; throws <see cref="ContentException"/> when it is missing or bad.</summary>
+    public Template GetTemplate(string name)
+    {
+        var template = GetTemplateReference(name);
+        if (template.Root is null) throw Problem($"{name}.json", $"template '{name}' uses itself");
+        return template;
+    }
+
+    /// <summary>A template that may still be being read (a file may name itself, e.g. to copy itself later).</summary>
+    internal Template GetTemplateReference(string name)
+    {
+        if (_failures.TryGetValue(name, out var failure)) throw failure;
+        if (_templates.TryGetValue(name, out var known)) return known;
+
+        var file = $"{name}.json";
+        var template = new Template(name);
+        _templates[name] = template;
+        try
+        {
+            var text = Read(file);
+            template.Root = new ContentReader(file, _registry, this).ReadTemplate(text, Path.GetFileName(name));
+            return template;
+        }
+        catch (ContentException e)
+        {
+            _templates.Remove(name);
+            _failures[name] = e;
+            throw;
+        }
+    }
+
+    /// <summary>The tree of a fully read template, for expanding an instance of it.</summary>
+    internal ObjectNode GetTemplateTree(string name) => GetTemplate(name).Root!;
+
+    private string Read(string file) =>
+        _source.TryReadText(file, out var text) ? text : throw Problem(file, "missing: no such content file");
+
+    private static ContentException Problem(string file, string problem) => new([$"{file}: $: {problem}"]);
 }

@@ -5,8 +5,20 @@ namespace Pinfall.Platform.Content;
 /// <summary>A reusable object tree read from a content file; copied with <see cref="GameRuntime.Instantiate"/>.</summary>
 public sealed class Template
 {
-    /// <summary>The template's name: its file path under the content folder, without ".json".</summary>
-    public string Name { get; } = string.Empty;
+    internal Template(string name) => Name = name;
 
-    internal SceneObject Build(GameRuntime runtime) => throw new NotImplementedException();
+    /// <summary>The template's name: its file path under the content folder, without ".json".</summary>
+    public string Name { get; }
+
+    /// <summary>The checked tree; null only while the file is still being read.</summary>
+    internal ObjectNode? Root { get; set; }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+
+    internal SceneObject Build(GameRuntime runtime)
+    {
+        var root = Root ?? throw new InvalidOperationException($"Template '{Name}' was never read successfully.");
+        return new BuildContext(runtime).Build([root])[0];
+    }
 }

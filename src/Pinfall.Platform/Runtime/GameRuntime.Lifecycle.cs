@@ -2,22 +2,52 @@ namespace Pinfall.Platform.Runtime;
 
 public sealed partial class GameRuntime
 {
-    /// <summary>Activates the subtree of <paramref name="root"/> wherever it has become active, parents first.</summary>
+    /// <summary>
+    /// Activates the subtree of <paramref name="root"/> wherever it has become active: first every
+    /// object is marked active, then the components wake, parents first, so that an Awake can find
+    /// any other object of the subtree already active.
+    /// </summary>
     internal void Activate(SceneObject root)
     {
         if (root.ActiveInHierarchy || !root.ComputeActive()) return;
-        root.SetActiveInHierarchy(true);
-        var components = root.Components;
+        MarkActive(root);
+        WakeSubtree(root);
+    }
+
+    /// <summary>Activates several new roots together (a scene's): all are marked active before any wakes.</summary>
+    internal void ActivateTogether(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (!root.ActiveInHierarchy && root.ComputeActive()) MarkActive(root);
+        }
+
+        foreach (var root in roots) WakeSubtree(root);
+    }
+
+    private static void MarkActive(SceneObject obj)
+    {
+        obj.SetActiveInHierarchy(true);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).Object;
+            if (!child.ActiveInHierarchy && child.ComputeActive()) MarkActive(child);
+        }
+    }
+
+    private void WakeSubtree(SceneObject obj)
+    {
+        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (!root.ActiveInHierarchy) return;
+            if (!obj.ActiveInHierarchy) return;
             WakeComponent(components[i]);
         }
 
-        for (var i = 0; i < root.Transform.ChildCount; i++)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            if (!root.ActiveInHierarchy) return;
-            Activate(root.Transform.GetChild(i).Object);
+            if (!obj.ActiveInHierarchy) return;
+            WakeSubtree(obj.Transform.GetChild(i).Object);
         }
     }
 
@@ -54,17 +84,18 @@ public sealed partial class GameRuntime
     {
         if (component.IsLive) return;
         component.IsLive = true;
+        // Step callbacks begin only once the component has been started.
+        if (component.IsStarted) RegisterSteps(component);
+        else _pendingStarts.Add(component);
+        Guarded(component, static c => c.OnEnable(), nameof(Component.OnEnable));
+    }
+
+    internal void RegisterSteps(Component component)
+    {
         var callbacks = component.Callbacks;
         if (callbacks.FixedUpdate) _fixedUpdates.Add(component);
         if (callbacks.Update) _updates.Add(component);
         if (callbacks.LateUpdate) _lateUpdates.Add(component);
-        if (!component.IsStarted)
-        {
-            if (callbacks.Start) _pendingStarts.Add(component);
-            else component.IsStarted = true;
-        }
-
-        Guarded(component, static c => c.OnEnable(), nameof(Component.OnEnable));
     }
 
     internal void DisableComponent(Component component)

@@ -135,7 +135,8 @@ public sealed partial class GameRuntime
             var component = _pendingStarts[i];
             if (component.IsStarted || !component.IsLive) continue;
             component.IsStarted = true;
-            Guarded(component, static c => c.Start(), nameof(Component.Start));
+            if (component.Callbacks.Start) Guarded(component, static c => c.Start(), nameof(Component.Start));
+            if (component.IsLive) RegisterSteps(component);
         }
 
         _pendingStarts.Clear();

@@ -168,6 +168,13 @@ public sealed class SceneObject
         RefreshActivity();
     }
 
+    /// <summary>Ends construction of a scene root without waking it; the scene wakes its roots together.</summary>
+    internal void AttachAsRoot(Scene scene)
+    {
+        MarkBuilt(this);
+        scene.AddRoot(this);
+    }
+
     internal void OnParentChanging(Transform? newParent)
     {
         if (UnderConstruction) return;

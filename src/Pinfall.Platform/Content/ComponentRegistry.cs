@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Text.Json;
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Platform.Content;
+
+/// <summary>
+/// The component classes content files may name, by class name, and readers for value types that are
+/// not built in (numbers, strings, enums, vectors, arrays, lists, references and plain records are).
+/// </summary>
+public sealed class ComponentRegistry
+{
+    private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<JsonElement, object?>> _valueReaders = new();
+
+    /// <summary>Makes a registry that already knows the engine's own components.</summary>
+    public ComponentRegistry() => RegisterAll(typeof(ComponentRegistry).Assembly);
+
+    /// <summary>Registers <typeparamref name="T"/> under its class name.</summary>
+    public ComponentRegistry Register<T>() where T : Component, new() => Register(typeof(T));
+
+    /// <summary>Registers a concrete component class under its class name.</summary>
+    public ComponentRegistry Register(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+            throw new ArgumentException($"'{type.FullName}' is not a concrete component with a parameterless constructor.", nameof(type));
+        if (_types.TryGetValue(type.Name, out var existing) && existing != type)
+            throw new ArgumentException($"Two component classes are named '{type.Name}': {existing.FullName} and {type.FullName}.", nameof(type));
+        _types[type.Name] = type;
+        return this;
+    }
+
+    /// <summary>Registers every public concrete component class of <paramref name="assembly"/>.</summary>
+    public ComponentRegistry RegisterAll(Assembly assembly)
+    {
+        foreach (var type in assembly.GetExportedTypes())
+        {
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition
+                && type.GetConstructor(Type.EmptyTypes) is not null)
+                Register(type);
+        }
+
+        return this;
+    }
+
+    /// <summary>Teaches the loader to read values of type <typeparamref name="T"/>; the reader throws <see cref="FormatException"/> for bad input.</summary>
+    public ComponentRegistry AddValueReader<T>(Func<JsonElement, T> reader)
+    {
+        _valueReaders[typeof(T)] = e => reader(e);
+        return this;
+    }
+
+    /// <summary>The component class registered as <paramref name="name"/>.</summary>
+    public bool TryGetComponentType(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    internal bool TryGetValueReader(Type type, out Func<JsonElement, object?> reader) => _valueReaders.TryGetValue(type, out reader!);
+}

@@ -1,0 +1,25 @@
+namespace Pinfall.Platform.Content;
+
+/// <summary>Content files under a folder on disk (the game's Content folder beside the executable).</summary>
+public sealed class DirectoryContentSource : IContentSource
+{
+    private readonly string _root;
+
+    /// <summary>Reads files under <paramref name="root"/>.</summary>
+    public DirectoryContentSource(string root) => _root = Path.GetFullPath(root);
+
+    /// <inheritdoc />
+    public bool TryReadText(string path, out string text)
+    {
+        var full = Path.GetFullPath(Path.Combine(_root, path));
+        // Names come from content files; keep them inside the content folder.
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            text = string.Empty;
+            return false;
+        }
+
+        text = File.ReadAllText(full);
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Pinfall.Platform.Content;
+
+/// <summary>Where content files are read from: a folder on disk, or memory in tests.</summary>
+public interface IContentSource
+{
+    /// <summary>Reads the file at <paramref name="path"/> (relative, '/' separated), or returns false when there is none.</summary>
+    bool TryReadText(string path, out string text);
+}
