@@ -1,0 +1,69 @@
+using Pinfall.Platform.Content;
+
+namespace Pinfall.Platform.Tests.Content;
+
+public class LoaderErrorTests
+{
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { """{ "name": """, "a.json: line 1, position 11: malformed JSON:" },
+        { """[1, 2]""", "a.json: $: wrong type: a template file holds one object" },
+        { """{ "nam": "x" }""", "a.json: $.nam: unknown key 'nam' on an object" },
+        { """{ "components": [ { "type": "Nope" } ] }""", "a.json: $.components[0].type: unknown component 'Nope'" },
+        { """{ "components": [ { "speed": 1 } ] }""", "a.json: $.components[0]: missing: a component is an object with its \"type\"" },
+        { """{ "components": [ { "type": "Probe", "sped": 1 } ] }""", "a.json: $.components[0].sped: unknown field 'sped' on component 'Probe'" },
+        { """{ "components": [ { "type": "Probe", "speed": "fast" } ] }""", "a.json: $.components[0].speed: wrong type: expected a number, got the string \"fast\"" },
+        { """{ "components": [ { "type": "Probe", "count": 1.5 } ] }""", "a.json: $.components[0].count: wrong type: expected a whole number, got the number 1.5" },
+        { """{ "components": [ { "type": "Probe", "mood": "Sleepy" } ] }""", "a.json: $.components[0].mood: wrong type: expected one of Calm, Angry (Mood), got the string \"Sleepy\"" },
+        { """{ "components": [ { "type": "Probe", "offset": [1] } ] }""", "a.json: $.components[0].offset: wrong type: expected Vector3 as an array of 2 or 3 numbers, got an array" },
+        { """{ "components": [ { "type": "Probe", "values": [1, "x"] } ] }""", "a.json: $.components[0].values[1]: wrong type: expected a number, got the string \"x\"" },
+        { """{ "components": [ { "type": "Probe", "path": [ { "pt": [0, 0] } ] } ] }""", "a.json: $.components[0].path[0].pt: unknown field 'pt' on Waypoint" },
+        { """{ "components": [ { "type": "Probe", "target": "Nowhere" } ] }""", "a.json: $.components[0].target: dangling reference: no object 'Nowhere' in this file" },
+        { """{ "children": [ { "name": "V" } ], "components": [ { "type": "Probe", "other": "V" } ] }""", "a.json: $.components[0].other: dangling reference: 'V' has no component 'Probe'" },
+        { """{ "components": [ { "type": "Probe", "target": 3 } ] }""", "a.json: $.components[0].target: wrong type: expected a reference to Transform as a path in this file, got the number 3" },
+        { """{ "components": [ { "type": "Probe", "spawn": "ghost" } ] }""", "ghost.json: $: missing: no such content file" },
+        { """{ "children": [ { "template": "ghost" } ] }""", "a.json: $.children[0].template: template 'ghost' could not be read" },
+        { """{ "children": [ { "template": "b", "overrides": { "Visual:Probe": { } } } ] }""", "a.json: $.children[0].overrides.Visual:Probe: dangling reference: the template has no object 'Visual'" },
+        { """{ "children": [ { "template": "b", "overrides": { "Recorder": { } } } ] }""", "a.json: $.children[0].overrides.Recorder: dangling reference: 'B' has no component 'Recorder'" },
+        { """{ "children": [ { "template": "b", "overrides": { "Probe": { "speed": true } } } ] }""", "a.json: $.children[0].overrides.Probe.speed: wrong type: expected a number, got true" },
+        { """{ "overrides": { } }""", "a.json: $.overrides: overrides need a template" },
+        { """{ "layer": 40 }""", "a.json: $.layer: out of range: a layer is 0 to 31, got 40" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void BadFileIsRefusedWithAMessageNamingFilePlaceAndProblem(string json, string expected)
+    {
+        var f = new ContentFixture().With("a.json", json).With("b.json", """{ "name": "B", "components": [ { "type": "Probe" } ] }""");
+
+        var error = Assert.Throws<ContentException>(() => f.Library.GetTemplate("a"));
+
+        Assert.Contains(error.Problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryProblemOfAFileIsReportedTogether()
+    {
+        var f = new ContentFixture().With("a.json", """{ "components": [ { "type": "Probe", "speed": "x", "sped": 1 }, { "type": "Nope" } ] }""");
+
+        var error = Assert.Throws<ContentException>(() => f.Library.GetTemplate("a"));
+
+        Assert.Equal(3, error.Problems.Count);
+        Assert.Equal(error.Problems, error.Message.Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void ABadSceneLeavesTheLoadedSceneUntouched()
+    {
+        var f = new ContentFixture()
+            .With("scenes/Good.json", """{ "objects": [ { "name": "Keeper", "components": [ { "type": "Probe" } ] } ] }""")
+            .With("scenes/Bad.json", """{ "objects": [ { "name": "X", "components": [ { "type": "Probe", "target": "Y" } ] } ] }""");
+        f.Runtime.Boot("Good");
+
+        f.Runtime.LoadScene("Bad");
+        Assert.Throws<ContentException>(() => f.Runtime.RunFrame(1f / 60f));
+
+        Assert.Equal("Good", f.Runtime.ActiveScene.Name);
+        Assert.False(Assert.Single(f.Runtime.ActiveScene.Roots).IsDestroyRequested);
+    }
+}
