@@ -1,0 +1,67 @@
+namespace Pinfall.Platform.Storage;
+
+/// <summary>
+/// The persistent data folder (save file, preferences, analytics, screenshots, log). Chosen by
+/// <see cref="Resolve"/>; created on first use, not when it is resolved.
+/// </summary>
+public sealed class DataFolder
+{
+    /// <summary>Environment variable that overrides the default location, so tests never touch a real profile.</summary>
+    public const string EnvironmentVariable = "PINFALL_DATA_DIR";
+
+    private const string AppFolderName = "Pinfall";
+
+    /// <summary>A data folder at <paramref name="path"/>; a relative path is taken from the current directory.</summary>
+    public DataFolder(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        Path = System.IO.Path.GetFullPath(path);
+    }
+
+    /// <summary>Absolute path of the folder, e.g. "/home/ann/.local/share/Pinfall".</summary>
+    public string Path { get; }
+
+    /// <summary>
+    /// Picks the folder: <paramref name="explicitPath"/> when given (the game's --data-dir), else
+    /// $PINFALL_DATA_DIR, else $XDG_DATA_HOME/Pinfall, else ~/.local/share/Pinfall (on Windows and
+    /// macOS the local application data folder). Empty variables count as unset, as XDG asks.
+    /// </summary>
+    public static DataFolder Resolve(string? explicitPath, Func<string, string?> getEnvironment)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironment);
+        if (explicitPath is not null)
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(explicitPath);
+            return new DataFolder(explicitPath);
+        }
+
+        var overridden = getEnvironment(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(overridden)) return new DataFolder(overridden);
+        return new DataFolder(System.IO.Path.Combine(UserDataRoot(getEnvironment), AppFolderName));
+    }
+
+    /// <summary><see cref="Resolve"/> against the process environment.</summary>
+    public static DataFolder FromEnvironment(string? explicitPath = null) =>
+        Resolve(explicitPath, Environment.GetEnvironmentVariable);
+
+    /// <summary>Creates the folder if it is missing and returns its <see cref="Path"/>.</summary>
+    public string EnsureExists()
+    {
+        Directory.CreateDirectory(Path);
+        return Path;
+    }
+
+    private static string UserDataRoot(Func<string, string?> getEnvironment)
+    {
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdgDataHome = getEnvironment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)) return xdgDataHome;
+
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+
+        var home = getEnvironment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return System.IO.Path.Combine(home, ".local", "share");
+    }
+}

@@ -1,0 +1,59 @@
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Storage;
+using Pinfall.Platform.Tests.Storage;
+
+namespace Pinfall.Platform.Tests.Logging;
+
+public class FileLogSinkTests
+{
+    [Fact]
+    public void Lines_reach_the_file_at_once_and_later_sinks_append()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Combine("data"));
+        var errors = new StringWriter();
+
+        using (var first = new FileLogSink(folder, errors))
+        {
+            first.Write(LogLevel.Information, "first");
+            // Read while the sink still holds the file: nothing may wait in a buffer.
+            Assert.EndsWith(" INFO  first", Assert.Single(ReadLines(first.Path)));
+        }
+
+        using (var second = new FileLogSink(folder, errors))
+        {
+            second.Write(LogLevel.Error, "second");
+            second.Dispose();
+            second.Write(LogLevel.Error, "after dispose");
+        }
+
+        var lines = ReadLines(Path.Combine(folder.Path, FileLogSink.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" ERROR second", lines[1]);
+        Assert.Empty(errors.ToString());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_gives_one_warning_and_a_quiet_sink()
+    {
+        using var temp = new TempFolder();
+        // A directory where the log file should be stops the open, even for root.
+        Directory.CreateDirectory(temp.Combine(FileLogSink.FileName));
+        var errors = new StringWriter();
+
+        using var sink = new FileLogSink(new DataFolder(temp.Path), errors);
+        sink.Write(LogLevel.Information, "dropped");
+        sink.Write(LogLevel.Error, "dropped too");
+
+        var warning = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(" WARN  ", warning);
+        Assert.Contains(sink.Path, warning);
+    }
+
+    private static string[] ReadLines(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Platform.Tests.Storage;
+
+public class KeyValueStoreTests
+{
+    [Fact]
+    public void Values_survive_a_restart()
+    {
+        using var temp = new TempFolder();
+        var first = NewStore(temp, out _);
+        first.SetInt("Level", 12);
+        first.SetInt("level", -3);
+        first.SetInt("Sound", 1);
+        first.SetInt("Sound", 0);
+        first.SetInt("Gone", 5);
+        first.DeleteKey("Gone");
+
+        var second = NewStore(temp, out var log);
+
+        Assert.Equal(12, second.GetInt("Level", 0));
+        Assert.Equal(-3, second.GetInt("level", 0));
+        Assert.Equal(0, second.GetInt("Sound", 1));
+        Assert.False(second.HasKey("Gone"));
+        Assert.Empty(log.Lines);
+        Assert.Equal(["prefs.json"], temp.Entries());
+    }
+
+    [Fact]
+    public void Missing_keys_give_the_default_and_write_nothing()
+    {
+        using var temp = new TempFolder();
+        var store = NewStore(temp, out _);
+
+        Assert.Equal(7, store.GetInt("Missing", 7));
+        Assert.Equal(0, store.GetInt("Missing"));
+        Assert.False(store.HasKey("Missing"));
+        store.DeleteKey("Missing");
+        Assert.Empty(temp.Entries());
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":")]
+    [InlineData("[1,2]")]
+    [InlineData("null")]
+    [InlineData("{\"Level\":\"twelve\"}")]
+    [InlineData("{\"Level\":1.5}")]
+    [InlineData("")]
+    [InlineData("{\"Level\":\u00c3(}")]
+    public void A_malformed_file_is_warned_about_read_as_empty_and_kept_until_the_next_set(string content)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Combine(KeyValueStore.FileName);
+        // Latin-1 turns the last case into bytes that are not UTF-8.
+        var bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(path, bytes);
+
+        var store = NewStore(temp, out var log);
+
+        Assert.False(store.HasKey("Level"));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Message);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+
+        store.SetInt("Sound", 1);
+        Assert.Equal("""{"Sound":1}""", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Keys_must_not_be_empty()
+    {
+        using var temp = new TempFolder();
+        var store = NewStore(temp, out _);
+
+        Assert.Equal("key", Assert.Throws<ArgumentException>(() => store.SetInt("", 1)).ParamName);
+        Assert.Equal("key", Assert.Throws<ArgumentNullException>(() => store.GetInt(null!, 1)).ParamName);
+    }
+
+    private static KeyValueStore NewStore(TempFolder temp, out MemoryLogSink log)
+    {
+        log = new MemoryLogSink();
+        return new KeyValueStore(new FileStore(new DataFolder(temp.Path)), new Log(log));
+    }
+}
