@@ -1,0 +1,23 @@
+namespace Pinfall.Platform.Animation;
+
+/// <summary>
+/// An animator's state graph as authored data: parameters, states, the entry state and transitions.
+/// Plain public fields so the content loader can fill it; <see cref="Validate"/> says what is wrong with it.
+/// </summary>
+public sealed partial class AnimatorGraph
+{
+    /// <summary>The name a transition's <see cref="AnimatorTransitionDefinition.from"/> uses to leave every state.</summary>
+    public const string AnyState = "Any";
+
+    /// <summary>The parameters callers may set, each with a distinct name.</summary>
+    public List<AnimatorParameterDefinition> parameters = new();
+
+    /// <summary>The states, each with a distinct name; an animator's state index is the position here.</summary>
+    public List<AnimatorStateDefinition> states = new();
+
+    /// <summary>Name of the state the animator starts in; empty means the first state.</summary>
+    public string entryState = string.Empty;
+
+    /// <summary>The transitions; among those that could fire, the Any-state ones and then the earlier ones win.</summary>
+    public List<AnimatorTransitionDefinition> transitions = new();
+}
