@@ -5,10 +5,15 @@ namespace Pinfall.Platform.Content;
 /// <summary>Makes the scene objects of one copy of a file's trees and fills in their settings.</summary>
 internal sealed class BuildContext
 {
-    private readonly GameRuntime _runtime;
+    private readonly GameRuntime? _runtime;
     private readonly Dictionary<ObjectNode, SceneObject> _objects = new();
 
     public BuildContext(GameRuntime runtime) => _runtime = runtime;
+
+    private BuildContext() { }
+
+    /// <summary>A context for making values that need no objects (to check a record at load).</summary>
+    public static BuildContext Detached { get; } = new();
 
     public SceneObject ObjectFor(ObjectNode node) => _objects[node];
 
@@ -23,7 +28,7 @@ internal sealed class BuildContext
 
     private SceneObject Create(ObjectNode node, SceneObject? parent)
     {
-        var obj = _runtime.NewUnbuiltObject(node.Name);
+        var obj = _runtime!.NewUnbuiltObject(node.Name);
         obj.Tag = node.Tag;
         obj.Layer = node.Layer;
         if (!node.Active) obj.SetActive(false);

@@ -5,6 +5,9 @@ namespace Pinfall.Platform.Content;
 /// <summary>A checked setting value that makes a fresh run-time value for every copy.</summary>
 internal abstract class ValueNode
 {
+    /// <summary>True when making the value needs the objects of a copy.</summary>
+    public virtual bool HasReferences => false;
+
     public abstract object? Create(BuildContext context);
 
     /// <summary>The same value for a copy of the tree whose nodes <paramref name="map"/> maps.</summary>
@@ -34,6 +37,8 @@ internal sealed class ArrayValue(Type elementType, bool asList, ValueNode[] item
         return array;
     }
 
+    public override bool HasReferences => items.Any(i => i.HasReferences);
+
     public override ValueNode Remap(IReadOnlyDictionary<ObjectNode, ObjectNode> map) =>
         new ArrayValue(elementType, asList, Array.ConvertAll(items, i => i.Remap(map)));
 }
@@ -48,6 +53,8 @@ internal sealed class RecordValue(Type type, IReadOnlyList<(SettingMember Member
         return record;
     }
 
+    public override bool HasReferences => members.Any(m => m.Value.HasReferences);
+
     public override ValueNode Remap(IReadOnlyDictionary<ObjectNode, ObjectNode> map) =>
         new RecordValue(type, members.Select(m => (m.Member, m.Value.Remap(map))).ToList());
 }
@@ -58,6 +65,8 @@ internal sealed class ReferenceValue(Type type) : ValueNode
     public ObjectNode? Target { get; set; }
 
     public Type Type => type;
+
+    public override bool HasReferences => true;
 
     public override object? Create(BuildContext context)
     {

@@ -129,7 +129,13 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
     private RecordValue ReadRecord(JsonElement e, Type type, string path)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"wrong type: expected an object ({type.Name}), got {Describe(e)}");
-        return new RecordValue(type, ReadMembers(e, type, path, skip: null, what: type.Name));
+        var record = new RecordValue(type, ReadMembers(e, type, path, skip: null, what: type.Name));
+        if (typeof(IContentChecked).IsAssignableFrom(type) && !record.HasReferences)
+        {
+            foreach (var problem in ((IContentChecked)record.Create(BuildContext.Detached)).Validate()) problems.Add(path, problem);
+        }
+
+        return record;
     }
 
     /// <summary>Reads the members of <paramref name="e"/> into settings of <paramref name="type"/>, reporting unknown ones.</summary>

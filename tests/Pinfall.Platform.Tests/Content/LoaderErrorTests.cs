@@ -28,6 +28,8 @@ public class LoaderErrorTests
         { """{ "children": [ { "template": "b", "overrides": { "Probe": { "speed": true } } } ] }""", "a.json: $.children[0].overrides.Probe.speed: wrong type: expected a number, got true" },
         { """{ "overrides": { } }""", "a.json: $.overrides: overrides need a template" },
         { """{ "layer": 40 }""", "a.json: $.layer: out of range: a layer is 0 to 31, got 40" },
+        { """{ "components": [ { "type": "Animator", "graph": { "states": [ { "name": "Idle", "length": 1 } ], "entryState": "Run" } } ] }""",
+          "a.json: $.components[0].graph: entryState: unknown state 'Run'" },
     };
 
     [Theory]
