@@ -1,6 +1,7 @@
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
 
@@ -26,6 +27,9 @@ public sealed partial class GameRuntime
     private readonly Action<Component> _guardedFixedUpdate;
     private readonly Action<Component> _guardedUpdate;
     private readonly Action<Component> _guardedLateUpdate;
+    private readonly DataFolder? _data;
+    private FileStore? _files;
+    private KeyValueStore? _prefs;
 
     /// <summary>Makes a runtime with nothing loaded.</summary>
     public GameRuntime(RuntimeOptions? options = null)
@@ -38,6 +42,7 @@ public sealed partial class GameRuntime
         Tweens = new TweenEngine(Clock, Random);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         ScreenSize = options.ScreenSize;
+        _data = options.Data;
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -68,6 +73,12 @@ public sealed partial class GameRuntime
 
     /// <summary>Scenes and templates by name, or null when the runtime was made without content.</summary>
     public ContentLibrary? Content { get; }
+
+    /// <summary>Whole-file text storage in the persistent data folder.</summary>
+    public FileStore Files => _files ??= new FileStore(_data ?? throw new InvalidOperationException("The runtime was made without a data folder."));
+
+    /// <summary>The integer key-value store kept in the persistent data folder.</summary>
+    public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }

@@ -1,6 +1,7 @@
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Runtime;
 
@@ -18,6 +19,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Scenes and templates by name; needed to load scenes by name.</summary>
     public ContentLibrary? Content { get; init; }
+
+    /// <summary>The persistent data folder (saves, settings, log, screenshots); none in most tests.</summary>
+    public DataFolder? Data { get; init; }
 
     /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
