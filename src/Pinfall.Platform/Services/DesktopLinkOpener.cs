@@ -47,7 +47,7 @@ public sealed class DesktopLinkOpener : ILinkOpener
 
     internal static ProcessStartInfo StartInfo(string url, OSPlatform platform)
     {
-        // Windows has no opener program to pass the URL to; the shell looks up the scheme's handler.
+        // On Windows the shell itself opens URLs, through the handler registered for the scheme.
         if (platform == OSPlatform.Windows) return new ProcessStartInfo(url) { UseShellExecute = true };
 
         var start = new ProcessStartInfo(platform == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false };

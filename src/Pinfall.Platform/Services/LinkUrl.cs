@@ -23,8 +23,6 @@ internal static class LinkUrl
         if (url.Any(IsHidden)) return "it contains whitespace or control characters";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "it is not an absolute URI";
         if (!AllowedSchemes.Contains(uri.Scheme)) return $"the scheme '{uri.Scheme}' is not one of {string.Join(", ", AllowedSchemes)}";
-        // Uri also reads a bare path as a file URI, so the text itself must name the scheme.
-        if (!url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return "it does not start with its scheme";
         if (url.Length == uri.Scheme.Length + 1) return "nothing follows the scheme";
         return null;
     }
