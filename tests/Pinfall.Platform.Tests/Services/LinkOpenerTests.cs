@@ -1,0 +1,120 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
+
+namespace Pinfall.Platform.Tests.Services;
+
+public class LinkOpenerTests
+{
+    private readonly List<ProcessStartInfo> _started = new();
+    private readonly MemoryLogSink _log = new();
+
+    [Theory]
+    [InlineData("https://example.com/privacy")]
+    [InlineData("http://example.com")]
+    [InlineData("HTTPS://EXAMPLE.COM/Pinfall")]
+    [InlineData("https://example.com/caf%C3%A9?lang=fr&x=-1#top")]
+    [InlineData("https://example.com/café")]
+    [InlineData("mailto:help@example.com?subject=Pinfall")]
+    [InlineData("market://details?id=com.example.pinfall")]
+    public void Allowed_links_reach_the_opener_unchanged(string url)
+    {
+        var recording = new RecordingLinkOpener();
+
+        recording.Open(url);
+        DesktopOn(OSPlatform.Linux).Open(url);
+
+        Assert.Equal([url], recording.Opened);
+        Assert.Equal([url], Assert.Single(_started).ArgumentList);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-x")]
+    [InlineData("--help")]
+    [InlineData("-https://example.com")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:\\Windows\\notepad.exe")]
+    [InlineData("\\\\server\\share")]
+    [InlineData("ftp://example.com")]
+    [InlineData("data:text/html,hi")]
+    [InlineData("example.com")]
+    [InlineData("https://")]
+    [InlineData("mailto:")]
+    [InlineData("market:")]
+    [InlineData("https://example.com/a b")]
+    [InlineData(" https://example.com")]
+    [InlineData("https://example.com\t")]
+    [InlineData("https://example.com\n--help")]
+    [InlineData("https://example.com\r\n")]
+    [InlineData("https://example.com/\u00a0")]
+    [InlineData("https://example.com/\u202egnp.exe")]
+    [InlineData("https://example.com/\0")]
+    public void Other_text_is_refused_before_any_opener_starts(string url)
+    {
+        var recording = new RecordingLinkOpener();
+
+        foreach (var opener in new ILinkOpener[] { recording, DesktopOn(OSPlatform.Linux) })
+        {
+            var error = Assert.Throws<ArgumentException>(() => opener.Open(url));
+            Assert.Equal("url", error.ParamName);
+            Assert.Contains($"'{url}'", error.Message);
+        }
+
+        Assert.Empty(recording.Opened);
+        Assert.Empty(_started);
+    }
+
+    [Theory]
+    [InlineData("LINUX", "xdg-open")]
+    [InlineData("FREEBSD", "xdg-open")]
+    [InlineData("OSX", "open")]
+    [InlineData("WINDOWS", null)]
+    public void Each_system_gets_its_opener_with_the_url_as_one_argument_and_no_shell_string(string platform, string? program)
+    {
+        const string url = "https://example.com/a?b=1&c=$(rm -rf ~)";
+
+        var start = DesktopLinkOpener.StartInfo(url, OSPlatform.Create(platform));
+
+        Assert.Empty(start.Arguments);
+        if (program is null)
+        {
+            // Windows hands the URL itself to the shell, which picks the scheme's handler.
+            Assert.Equal(url, start.FileName);
+            Assert.True(start.UseShellExecute);
+            Assert.Empty(start.ArgumentList);
+        }
+        else
+        {
+            Assert.Equal(program, start.FileName);
+            Assert.False(start.UseShellExecute);
+            Assert.Equal([url], start.ArgumentList);
+        }
+    }
+
+    [Fact]
+    public void An_opener_that_cannot_start_is_a_warning_not_an_exception()
+    {
+        var opener = new DesktopLinkOpener(new Log(_log), OSPlatform.Linux, _ => throw new Win32Exception(2, "No such file or directory"));
+
+        opener.Open("https://example.com/help");
+
+        var (level, message) = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("https://example.com/help", message);
+        Assert.Contains("No such file or directory", message);
+    }
+
+    private DesktopLinkOpener DesktopOn(OSPlatform platform) => new(new Log(_log), platform, Record);
+
+    private Process? Record(ProcessStartInfo start)
+    {
+        _started.Add(start);
+        return null;
+    }
+}
