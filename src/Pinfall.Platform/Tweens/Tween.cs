@@ -169,13 +169,13 @@ public abstract class Tween
         if (Parent is null) Engine.NoteRemoval();
     }
 
-    internal void SetDelay(float seconds)
+    internal void ApplyDelay(float seconds)
     {
         ThrowIfLocked(nameof(TweenSettings.SetDelay));
         Delay = seconds;
     }
 
-    internal void SetLoops(int count, LoopType type)
+    internal void ApplyLoops(int count, LoopType type)
     {
         ThrowIfLocked(nameof(TweenSettings.SetLoops));
         Loops = count;

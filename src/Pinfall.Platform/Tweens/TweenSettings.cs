@@ -20,7 +20,7 @@ public static class TweenSettings
     {
         ArgumentNullException.ThrowIfNull(tween);
         Runtime.Guard.NotNegative(seconds, nameof(seconds));
-        tween.SetDelay(seconds);
+        tween.ApplyDelay(seconds);
         return tween;
     }
 
@@ -30,7 +30,7 @@ public static class TweenSettings
         ArgumentNullException.ThrowIfNull(tween);
         if (count is 0 or < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "loops are -1 (forever) or at least 1");
         if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "not a known loop type");
-        tween.SetLoops(count, type);
+        tween.ApplyLoops(count, type);
         return tween;
     }
 
