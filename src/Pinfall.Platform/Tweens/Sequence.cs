@@ -66,8 +66,6 @@ public sealed class Sequence : Tween
         foreach (var entry in _entries) entry.Tween?.MarkKilled();
     }
 
-    private protected override void Startup() { }
-
     private protected override void Render(double time, bool callbacks)
     {
         // Forward, items are visited in order of their start; backward, in reverse, so that of two

@@ -41,7 +41,8 @@ internal sealed class ShakeTween : Tweener
         var along = Math.Clamp(Progress(time), 0f, 1f) * (_offsets.Length - 1);
         var segment = Math.Min((int)along, _offsets.Length - 2);
         var offset = Interpolation.Lerp(_offsets[segment], _offsets[segment + 1], along - segment);
-        _transform.LocalPosition = _start + (_snapping ? Truncate(offset) : offset);
+        // Cut toward zero rather than rounded, so a snapped shake stays within its strength.
+        _transform.LocalPosition = _start + (_snapping ? Vector3.Truncate(offset) : offset);
     }
 
     private static Vector3 PlanarDirection(GameRandom random)
@@ -78,7 +79,4 @@ internal sealed class ShakeTween : Tweener
 
         return Vector3.Normalize(opposite * MathF.Cos(tilt) + side * MathF.Sin(tilt));
     }
-
-    // Cut toward zero rather than rounded, so a snapped shake stays within its strength.
-    private static Vector3 Truncate(Vector3 v) => new(MathF.Truncate(v.X), MathF.Truncate(v.Y), MathF.Truncate(v.Z));
 }

@@ -13,7 +13,6 @@ public abstract class Tween
     private double _elapsed;
     private long _loop;
     private bool _paused;
-    private int _generation;
 
     private protected Tween(TweenEngine engine, object? target)
     {
@@ -60,7 +59,8 @@ public abstract class Tween
 
     private protected LoopType LoopType { get; private set; }
 
-    private protected int Generation => _generation;
+    /// <summary>Bumped whenever it is restarted, completed or killed from outside, so work under way can tell.</summary>
+    private protected int Generation { get; private set; }
 
     private double Delay { get; set; }
 
@@ -121,7 +121,7 @@ public abstract class Tween
     internal bool Finish(bool withCallbacks)
     {
         if (!IsActive || IsComplete) return false;
-        _generation++;
+        Generation++;
         if (Loops < 0) _loopsToRun = _loop + (IsBackward(_loop) ? 2 : 1);
         Goto(Length, withCallbacks);
         return true;
@@ -130,7 +130,7 @@ public abstract class Tween
     /// <summary>Back to the very beginning without callbacks; a started tween shows its start values again.</summary>
     internal void Rewind()
     {
-        _generation++;
+        Generation++;
         if (IsStarted) RenderStart();
         _elapsed = 0;
         _loop = 0;
@@ -165,7 +165,7 @@ public abstract class Tween
     {
         if (!IsActive) return;
         IsActive = false;
-        _generation++;
+        Generation++;
         if (Parent is null) Engine.NoteRemoval();
     }
 
@@ -184,7 +184,7 @@ public abstract class Tween
     }
 
     /// <summary>Reads the start values; called once, when it first plays.</summary>
-    private protected abstract void Startup();
+    private protected virtual void Startup() { }
 
     /// <summary>Shows the state at <paramref name="time"/> seconds into a forward pass of one loop.</summary>
     private protected abstract void Render(double time, bool callbacks);
@@ -205,19 +205,19 @@ public abstract class Tween
 
     private void MovePlay(double play, bool callbacks)
     {
-        var generation = _generation;
+        var generation = Generation;
         var atEnd = play >= PlayLength;
         var loop = atEnd ? LoopsToRun - 1 : Math.Min((long)(play / LoopLength), LoopsToRun - 1);
         var time = atEnd ? LoopLength : Math.Clamp(play - loop * LoopLength, 0, LoopLength);
         if (loop > _loop)
         {
             PassLoops(_loop, loop, callbacks);
-            if (generation != _generation) return;
+            if (generation != Generation) return;
         }
 
         _loop = loop;
         Render(IsBackward(loop) ? LoopLength - time : time, callbacks);
-        if (generation != _generation) return;
+        if (generation != Generation) return;
         if (!atEnd)
         {
             IsComplete = false;
@@ -228,7 +228,7 @@ public abstract class Tween
         IsComplete = true;
         if (callbacks) Engine.Invoke(CompleteAction, this);
         // A completion action may have restarted or killed it already.
-        if (generation == _generation && AutoKill && Parent is null) MarkKilled();
+        if (generation == Generation && AutoKill && Parent is null) MarkKilled();
     }
 
     private void ThrowIfNested()

@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Tweens;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        Runtime.Guard.NotNegative(seconds, nameof(seconds));
+        Guard.NotNegative(seconds, nameof(seconds));
         tween.ApplyDelay(seconds);
         return tween;
     }

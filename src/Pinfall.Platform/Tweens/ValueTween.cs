@@ -2,7 +2,7 @@ namespace Pinfall.Platform.Tweens;
 
 /// <summary>
 /// Animates one value (a position, rotation or scale, or any float or Vector2) from its start to an
-/// end value, through a getter and a setter.
+/// end value, through a getter and a setter. The start is read when it starts playing, after its delay.
 /// </summary>
 public sealed class ValueTween<T> : Tweener where T : struct
 {
