@@ -39,7 +39,7 @@ public sealed partial class GameRuntime
         Content = options.Content;
         Random = new GameRandom(options.Seed);
         Scheduler = new Scheduler(Clock, Log);
-        Tweens = new TweenEngine(Clock, Random);
+        Tweens = new TweenEngine(Random, Log);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
