@@ -1,0 +1,60 @@
+using Pinfall.Host;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Core;
+
+/// <summary>Reads the saved record once at start and writes it at every level load.</summary>
+public static class SaveSystem
+{
+    private const string FileName = "data.dat";
+
+    /// <summary>Full path of the save file; set by <see cref="Load"/> and <see cref="Clean"/>.</summary>
+    public static string file_path = string.Empty;
+
+    /// <summary>Start hook: reads the saved record into <see cref="UserData.U"/>, or the defaults.</summary>
+    public static void Load()
+    {
+        var files = Engine.Runtime.Files;
+        SetPath(files);
+        if (!files.Exists(FileName))
+        {
+            UserData.U = new UserData();
+            return;
+        }
+
+        try
+        {
+            var text = files.ReadText(FileName);
+            // An empty file holds no record, like the text "null".
+            UserData.U = string.IsNullOrWhiteSpace(text) ? null! : JsonRecords.Read<UserData>(text)!;
+        }
+        catch (Exception)
+        {
+            UserData.U = new UserData();
+            LogGame.Log("Error Loading Data");
+        }
+
+        UserData.U ??= new UserData();
+    }
+
+    /// <summary>Writes <see cref="UserData.U"/> to the save file, replacing it whole (a crash never leaves half a file).</summary>
+    public static void Save() => Engine.Runtime.Files.WriteText(FileName, JsonRecords.Write(UserData.U));
+
+    /// <summary>Deletes the save file; the record in memory stays.</summary>
+    public static void Clean()
+    {
+        var files = Engine.Runtime.Files;
+        SetPath(files);
+        if (files.Exists(FileName))
+        {
+            files.Delete(FileName);
+            LogGame.Log("Cleaned Saved Data Completed!");
+        }
+        else
+        {
+            LogGame.Log("Can Not Find Saved Data!");
+        }
+    }
+
+    private static void SetPath(FileStore files) => file_path = files.Folder.Path + "/" + FileName;
+}

@@ -1,0 +1,42 @@
+using Pinfall.Host;
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Core;
+
+/// <summary>Base of every single-instance service: the first instance registers itself; later copies remove themselves.</summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    /// <summary>The registered instance survives scene loads.</summary>
+    public bool _IsPersistent;
+
+    /// <summary>The registered instance, or null.</summary>
+    public static T? Inst;
+
+    /// <summary>The registered instance, else the first active one found in the loaded scenes (stored); never creates one.</summary>
+    public static T? InstanceAwake()
+    {
+        if (Inst is null && Engine.HasRuntime) Inst = Engine.Runtime.FindFirst<T>();
+        return Inst;
+    }
+
+    /// <summary>Creation callback: registers this instance unless another one holds the slot.</summary>
+    protected override void Awake()
+    {
+        if (Inst is not null && Inst != this)
+        {
+            Runtime.Destroy(Object);
+            return;
+        }
+
+        Inst = (T)this;
+        if (_IsPersistent) Runtime.KeepAcrossLoads(Object);
+    }
+
+    /// <summary>Destroy callback: a non-persistent registered instance empties the slot.</summary>
+    protected override void OnDestroy()
+    {
+        // Only the registered instance empties the slot, so a duplicate that removed itself
+        // does not leave the surviving service unreachable.
+        if (!_IsPersistent && Inst == this) Inst = null;
+    }
+}

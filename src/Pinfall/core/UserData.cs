@@ -1,0 +1,14 @@
+namespace Pinfall.Core;
+
+/// <summary>The saved progress: the level to play and the notification switch.</summary>
+public sealed class UserData
+{
+    /// <summary>The record in use; set by <see cref="SaveSystem.Load"/> before any scene object runs.</summary>
+    public static UserData U = new();
+
+    /// <summary>Number of the level to load at start, 1-based.</summary>
+    public int LastLevelPlayed = 1;
+
+    /// <summary>The notification switch of the settings dialog.</summary>
+    public bool IsNotificationOn;
+}
