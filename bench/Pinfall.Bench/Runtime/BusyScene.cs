@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pinfall.Platform.Hosting;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Bench.Runtime;
 
-/// <summary>A scene of objects that each carry three busy components; shared by the benchmark and its allocation check.</summary>
+/// <summary>A scene of objects that each carry three busy components and a running animation; shared by the benchmark and its allocation check.</summary>
 public static class BusyScene
 {
     /// <summary>Makes a headless host with <paramref name="objects"/> busy objects.</summary>
@@ -18,6 +19,9 @@ public static class BusyScene
             obj.AddComponent<Spinner>();
             obj.AddComponent<Drifter>();
             obj.AddComponent<Follower>();
+            // A running animation on every object: endless bobbing.
+            obj.Transform.LocalMoveTo(obj.Transform.LocalPosition + new Vector3(0, 0.5f, 0), 0.8f)
+                .SetLoops(-1, LoopType.Yoyo);
         }
 
         return host;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.Tests.Runtime;
 
@@ -33,6 +34,10 @@ public class FrameOrderTests
         f.Runtime.Renderer = new JournalRenderer(f.Journal);
         var a = f.Add("A");
         f.Runtime.Scheduler.Run(EveryFrame(f.Journal));
+        var value = 0f;
+        f.Runtime.Tweens.To(a, () => value, v => f.Journal.Add("tween.Frame"), 1f, 100f);
+        f.Runtime.Tweens.To(a, () => value, v => f.Journal.Add("tween.Real"), 1f, 100f).SetTimeline(TweenTimeline.Real);
+        f.Runtime.Tweens.To(a, () => value, v => f.Journal.Add("tween.Fixed"), 1f, 100f).SetTimeline(TweenTimeline.Fixed);
         f.Frames();
         f.Runtime.Destroy(a.Object);
         f.Take();
@@ -40,8 +45,9 @@ public class FrameOrderTests
         f.Runtime.RunFrame(2f / 60f);
 
         Assert.Equal(
-            ["A.FixedUpdate", "physics.Step", "physics.Contacts", "A.FixedUpdate", "physics.Step", "physics.Contacts",
-             "A.Update", "task", "A.LateUpdate", "render", "A.OnDisable", "A.OnDestroy"],
+            ["A.FixedUpdate", "tween.Fixed", "physics.Step", "physics.Contacts",
+             "A.FixedUpdate", "tween.Fixed", "physics.Step", "physics.Contacts",
+             "A.Update", "task", "tween.Frame", "tween.Real", "A.LateUpdate", "render", "A.OnDisable", "A.OnDestroy"],
             f.Take());
     }
 
