@@ -1,6 +1,7 @@
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
@@ -43,6 +44,8 @@ public sealed partial class GameRuntime
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
+        Links = options.Links ?? new RecordingLinkOpener();
+        Device = options.Device ?? new ScriptedDeviceInfo();
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -79,6 +82,15 @@ public sealed partial class GameRuntime
 
     /// <summary>The integer key-value store kept in the persistent data folder.</summary>
     public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
+
+    /// <summary>Cached assets, released when no longer referenced.</summary>
+    public IAssetCache Assets { get; } = new AssetCache();
+
+    /// <summary>Opens links with the system.</summary>
+    public ILinkOpener Links { get; }
+
+    /// <summary>The device's identity, operating system and model.</summary>
+    public IDeviceInfo Device { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }

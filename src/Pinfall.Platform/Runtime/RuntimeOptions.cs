@@ -1,6 +1,7 @@
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Runtime;
@@ -22,6 +23,12 @@ public sealed class RuntimeOptions
 
     /// <summary>The persistent data folder (saves, settings, log, screenshots); none in most tests.</summary>
     public DataFolder? Data { get; init; }
+
+    /// <summary>Opens links with the system; a recorder that opens nothing when not given.</summary>
+    public ILinkOpener? Links { get; init; }
+
+    /// <summary>The device's identity; fixed values when not given.</summary>
+    public IDeviceInfo? Device { get; init; }
 
     /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
