@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Input;
 using Pinfall.Platform.Raylib.Rendering;
 using Pinfall.Platform.Runtime;
@@ -48,18 +49,10 @@ public sealed class DesktopHost
     public bool Run(GameRuntime runtime, Action<RaylibRenderer>? setUpPasses = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var noDisplay = DisplayProbe.WhyNoDisplay();
-        if (noDisplay is not null)
+        var failure = OpenWindow(runtime.Log);
+        if (failure is not null)
         {
-            runtime.Log.Error($"Could not open a window: {noDisplay}.");
-            return false;
-        }
-
-        RaylibHooks.Install(runtime.Log);
-        if (!OpenWindow())
-        {
-            RaylibHooks.Uninstall();
-            runtime.Log.Error("Could not open a window: no OpenGL driver for the display.");
+            runtime.Log.Error($"Could not open a window: {failure}.");
             return false;
         }
 
@@ -82,17 +75,26 @@ public sealed class DesktopHost
         return true;
     }
 
-    private bool OpenWindow()
+    /// <summary>Opens the window with the hooks installed; returns why it failed, or null.</summary>
+    private string? OpenWindow(Log log)
     {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null) return noDisplay;
+        RaylibHooks.Install(log);
         // Without AlwaysRunWindow Raylib stalls inside EndDrawing while minimised, so the loop
         // would never see the window minimised and could not tell the game it paused.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) return false;
+        if (!IsWindowReady())
+        {
+            RaylibHooks.Uninstall();
+            return "no OpenGL driver for the display";
+        }
+
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's to use (a back key), not a way to close the window.
         SetExitKey(KeyboardKey.Null);
-        return true;
+        return null;
     }
 
     private static void RunFrames(GameRuntime runtime, ScreenshotTaker screenshots)
@@ -107,7 +109,8 @@ public sealed class DesktopHost
             }
 
             var minimised = IsWindowMinimized();
-            runtime.SetApplicationPaused(minimised);
+            // Called only on a change: the call allocates even when the state stays the same.
+            if (minimised != runtime.Application.IsPaused) runtime.SetApplicationPaused(minimised);
             BeginDrawing();
             if (!minimised)
             {

@@ -9,7 +9,7 @@ internal static class FontConfig
     /// <summary>The TrueType or OpenType file that best matches <paramref name="pattern"/> (e.g. "DejaVu Sans:bold"), or null.</summary>
     public static string? FindFile(string pattern)
     {
-        var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true };
         start.ArgumentList.Add("-f");
         start.ArgumentList.Add("%{file}");
         start.ArgumentList.Add(pattern);

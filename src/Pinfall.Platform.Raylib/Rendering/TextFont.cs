@@ -56,7 +56,7 @@ public sealed unsafe class TextFont : IDisposable
             }
         }
 
-        log.Warning($"No system font matches '{pattern}'; using Raylib's built-in font.");
+        log.Warning($"No loadable system font for '{pattern}'; using Raylib's built-in font.");
         return new TextFont(GetFontDefault(), isSystemFont: false);
     }
 

@@ -46,13 +46,13 @@ internal static class LaunchOptionsParser
     private static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
-        var given = new HashSet<Option>();
+        var given = new HashSet<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = SplitInlineValue(args[i]);
             var option = Array.Find(Options, o => o.Name == name)
                          ?? throw new FormatException(name.StartsWith("--", StringComparison.Ordinal) ? $"unknown option '{name}'" : $"unexpected argument '{args[i]}'");
-            if (!given.Add(option) && !option.Repeatable) throw new FormatException($"{name} may be given only once");
+            if (!given.Add(option.Name) && !option.Repeatable) throw new FormatException($"{name} may be given only once");
             var value = inlineValue;
             if (option.Value is null)
             {
