@@ -1,8 +1,36 @@
+using Pinfall.Hosting;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Raylib.Hosting;
+
 namespace Pinfall;
 
-/// <summary>Entry point of the game.</summary>
+/// <summary>Entry point of the game: read the options, make the runtime, run it in a window or headless.</summary>
 public static class Program
 {
-    /// <summary>Runs the game.</summary>
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs the game; exits with 2 on bad options and 1 when no window could be opened.</summary>
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Pinfall: {error}");
+            Console.Error.Write(LaunchOptionsParser.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Write(LaunchOptionsParser.Usage);
+            return 0;
+        }
+
+        var log = new Log(new ConsoleLogSink());
+        if (options.Headless)
+        {
+            HeadlessLoop.Run(Launcher.CreateRuntime(options, log, pointer: null));
+            return 0;
+        }
+
+        var host = new DesktopHost(new DesktopHostOptions { ScreenshotFolder = options.ScreenshotFolder, Screenshots = options.Screenshots });
+        return host.Run(Launcher.CreateRuntime(options, log, host.Pointer)) ? 0 : 1;
+    }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Raylib.Input;
+using Pinfall.Platform.Raylib.Rendering;
+using Pinfall.Platform.Runtime;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pinfall.Platform.Raylib.Hosting;
+
+/// <summary>
+/// Runs a game in a native, resizable window: one <see cref="GameRuntime.RunFrame"/> per drawn frame
+/// until the window is closed or the game quits. Minimising the window pauses the game and restoring
+/// resumes it. <see cref="ApplicationSettings.KeepScreenOn"/> is accepted and ignored: Raylib has no
+/// call to hold off screen blanking.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const int MinimumWidth = 180;
+    private const int MinimumHeight = 320;
+
+    private readonly DesktopHostOptions _options;
+
+    /// <summary>Makes a host that opens its window when <see cref="Run"/> is called.</summary>
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        ArgumentException.ThrowIfNullOrEmpty(_options.Title, nameof(DesktopHostOptions.Title));
+        ArgumentOutOfRangeException.ThrowIfLessThan(_options.Width, MinimumWidth, nameof(DesktopHostOptions.Width));
+        ArgumentOutOfRangeException.ThrowIfLessThan(_options.Height, MinimumHeight, nameof(DesktopHostOptions.Height));
+        ArgumentException.ThrowIfNullOrEmpty(_options.ScreenshotFolder, nameof(DesktopHostOptions.ScreenshotFolder));
+        foreach (var shot in _options.Screenshots)
+        {
+            if (!double.IsFinite(shot.Seconds) || shot.Seconds < 0)
+                throw new ArgumentOutOfRangeException(nameof(DesktopHostOptions.Screenshots), shot.Seconds, "a screenshot time is a finite number of seconds, at least 0");
+            ArgumentException.ThrowIfNullOrEmpty(shot.Path, nameof(DesktopHostOptions.Screenshots));
+        }
+    }
+
+    /// <summary>The window's mouse and touch points; give it to the runtime as its pointer device.</summary>
+    public MousePointer Pointer { get; } = new();
+
+    /// <summary>
+    /// Opens the window, runs frames until it closes or the game quits, then pauses the game (its
+    /// pause hooks run) and closes the window. <paramref name="setUpPasses"/> fills the renderer's
+    /// passes; without it an empty scene is drawn. Returns false, after logging why, when no window
+    /// could be opened.
+    /// </summary>
+    public bool Run(GameRuntime runtime, Action<RaylibRenderer>? setUpPasses = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var failure = OpenWindow(runtime.Log);
+        if (failure is not null)
+        {
+            runtime.Log.Error($"Could not open a window: {failure}.");
+            return false;
+        }
+
+        try
+        {
+            using var renderer = new RaylibRenderer(runtime.Log);
+            if (setUpPasses is null) renderer.ShowEmptyScene();
+            else setUpPasses(renderer);
+            runtime.Renderer = renderer;
+            RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log));
+            runtime.SetApplicationPaused(true);
+            runtime.Renderer = null;
+        }
+        finally
+        {
+            CloseWindow();
+            RaylibHooks.Uninstall();
+        }
+
+        return true;
+    }
+
+    /// <summary>Opens the window with the hooks installed; returns why it failed, or null.</summary>
+    private string? OpenWindow(Log log)
+    {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null) return noDisplay;
+        RaylibHooks.Install(log);
+        // Without AlwaysRunWindow Raylib stalls inside EndDrawing while minimised, so the loop
+        // would never see the window minimised and could not tell the game it paused.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            RaylibHooks.Uninstall();
+            return "no OpenGL driver for the display";
+        }
+
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
+        // Escape is the game's to use (a back key), not a way to close the window.
+        SetExitKey(KeyboardKey.Null);
+        return null;
+    }
+
+    private static void RunFrames(GameRuntime runtime, ScreenshotTaker screenshots)
+    {
+        var frameRate = -1;
+        while (!WindowShouldClose() && !runtime.Application.QuitRequested)
+        {
+            if (runtime.Application.TargetFrameRate != frameRate)
+            {
+                frameRate = runtime.Application.TargetFrameRate;
+                SetTargetFPS(frameRate);
+            }
+
+            var minimised = IsWindowMinimized();
+            // Called only on a change: the call allocates even when the state stays the same.
+            if (minimised != runtime.Application.IsPaused) runtime.SetApplicationPaused(minimised);
+            BeginDrawing();
+            if (!minimised)
+            {
+                var size = new Vector2(GetScreenWidth(), GetScreenHeight());
+                if (runtime.ScreenSize != size) runtime.ScreenSize = size;
+                runtime.RunFrame(GetFrameTime());
+                screenshots.CaptureDue(runtime.Clock.PreciseTime, IsKeyPressed(KeyboardKey.F12));
+            }
+
+            EndDrawing();
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Pinfall.Platform.Raylib.Hosting;
+
+/// <summary>How the desktop window is opened; every member has a default that suits the game.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>Window title ("Pinfall").</summary>
+    public string Title { get; init; } = "Pinfall";
+
+    /// <summary>Width of the window when it opens, in pixels (540: portrait 9:16).</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Height of the window when it opens, in pixels (960).</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Folder that F12 saves screenshots into ("screenshots" under the current directory); made when first needed.</summary>
+    public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>Screenshots saved unattended at given game times, in any order.</summary>
+    public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
+}

@@ -1,0 +1,54 @@
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Runtime;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pinfall.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws each frame as a list of passes, back to front, with the fonts they share. The desktop host
+/// calls it between the start and the end of the frame's drawing; it knows nothing of the window.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private const int HeadingPixels = 128;
+    private const int BodyPixels = 64;
+
+    /// <summary>Loads the shared fonts; needs an open window.</summary>
+    public RaylibRenderer(Log log)
+    {
+        Heading = TextFont.Load("DejaVu Sans:bold", HeadingPixels, log);
+        Body = TextFont.Load("DejaVu Sans", BodyPixels, log);
+    }
+
+    /// <summary>Bold font for titles, sharp up to 128 pixels tall.</summary>
+    public TextFont Heading { get; }
+
+    /// <summary>Regular font for running text, sharp up to 64 pixels tall.</summary>
+    public TextFont Body { get; }
+
+    /// <summary>The passes, drawn first to last each frame.</summary>
+    public List<IDrawPass> Passes { get; } = new();
+
+    /// <summary>Sets the passes to an empty scene: the calm background and the game's name with "no level loaded".</summary>
+    public void ShowEmptyScene()
+    {
+        Passes.Clear();
+        Passes.Add(new GradientBackgroundPass(new Color(18, 36, 82), new Color(22, 122, 128)));
+        Passes.Add(new CaptionPass(Heading, Body, "Pinfall", "no level loaded"));
+    }
+
+    /// <inheritdoc />
+    public void Render(GameRuntime runtime)
+    {
+        ClearBackground(Color.Black);
+        foreach (var pass in Passes) pass.Draw(runtime);
+    }
+
+    /// <summary>Frees the fonts.</summary>
+    public void Dispose()
+    {
+        Heading.Dispose();
+        Body.Dispose();
+    }
+}

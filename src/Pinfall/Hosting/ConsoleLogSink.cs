@@ -1,0 +1,23 @@
+using Pinfall.Platform.Logging;
+
+namespace Pinfall.Hosting;
+
+/// <summary>Writes information to standard output, warnings and errors to standard error.</summary>
+internal sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Information:
+                Console.Out.WriteLine(message);
+                break;
+            case LogLevel.Warning:
+                Console.Error.WriteLine($"warning: {message}");
+                break;
+            default:
+                Console.Error.WriteLine($"error: {message}");
+                break;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Pinfall.Platform.Raylib.Hosting;
+
+namespace Pinfall.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Screenshots to save unattended.</summary>
+    public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
+
+    /// <summary>Folder for F12 screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>Game seconds after which the run ends, or null to run until the window closes.</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Seed of the random source, or null for one that differs from run to run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using Pinfall.Platform.Raylib.Hosting;
+
+namespace Pinfall.Hosting;
+
+/// <summary>Reads <see cref="LaunchOptions"/> from the command line: <c>--name value</c> or <c>--name=value</c>.</summary>
+internal static class LaunchOptionsParser
+{
+    private static readonly Option[] Options =
+    [
+        new("--screenshot-at", "SECONDS:PATH", "save a PNG of the window at that game time (may be repeated)", Repeatable: true,
+            (o, v) => o with { Screenshots = [.. o.Screenshots, ParseScreenshot(v)] }),
+        new("--screenshot-dir", "DIR", "folder that F12 saves screenshots into (default: screenshots)", Repeatable: false,
+            (o, v) => o with { ScreenshotFolder = v }),
+        new("--quit-after", "SECONDS", "end the run after that much game time", Repeatable: false,
+            (o, v) => o with { QuitAfter = ParseSeconds(v) }),
+        new("--headless", null, "run without a window, frames of 1/60 s as fast as possible (needs --quit-after)", Repeatable: false,
+            (o, _) => o with { Headless = true }),
+        new("--seed", "N", "seed of the random source, a whole number (default: a new one each run)", Repeatable: false,
+            (o, v) => o with { Seed = ParseWholeNumber(v) }),
+        new("--help", null, "show this help", Repeatable: false,
+            (o, _) => o with { ShowHelp = true }),
+    ];
+
+    /// <summary>The usage message, one line per option.</summary>
+    public static string Usage { get; } = MakeUsage();
+
+    /// <summary>Reads <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong and with which option.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        try
+        {
+            options = Check(Parse(args));
+            error = string.Empty;
+            return true;
+        }
+        catch (FormatException e)
+        {
+            options = new LaunchOptions();
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var given = new HashSet<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = SplitInlineValue(args[i]);
+            var option = Array.Find(Options, o => o.Name == name)
+                         ?? throw new FormatException(name.StartsWith("--", StringComparison.Ordinal) ? $"unknown option '{name}'" : $"unexpected argument '{args[i]}'");
+            if (!given.Add(option.Name) && !option.Repeatable) throw new FormatException($"{name} may be given only once");
+            var value = inlineValue;
+            if (option.Value is null)
+            {
+                if (value is not null) throw new FormatException($"{name} takes no value");
+            }
+            else if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{name} needs a value: {name} {option.Value}");
+                value = args[++i];
+            }
+
+            try
+            {
+                options = option.Apply(options, value ?? string.Empty);
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"{name}: {e.Message}");
+            }
+        }
+
+        return options;
+    }
+
+    private static LaunchOptions Check(LaunchOptions options)
+    {
+        if (options.Headless && options.QuitAfter is null)
+            throw new FormatException("--headless needs --quit-after SECONDS, or the run would never end");
+        if (options.Headless && options.Screenshots.Count > 0)
+            throw new FormatException("--screenshot-at needs a window; it cannot be used with --headless");
+        foreach (var shot in options.Screenshots)
+        {
+            if (shot.Seconds > options.QuitAfter)
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--screenshot-at {shot.Seconds} comes after --quit-after {options.QuitAfter} and would never be taken"));
+        }
+
+        return options;
+    }
+
+    private static (string Name, string? Value) SplitInlineValue(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static ScheduledScreenshot ParseScreenshot(string text)
+    {
+        // The time never holds a colon, so the first one ends it; the path may hold more (C:\...).
+        var colon = text.IndexOf(':');
+        if (colon < 0) throw new FormatException($"'{text}' is not SECONDS:PATH");
+        var seconds = ParseSeconds(text[..colon]);
+        var path = text[(colon + 1)..];
+        if (path.Length == 0) throw new FormatException($"'{text}' has no PATH after the colon");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"'{path}' is not a .png file");
+        return new ScheduledScreenshot(seconds, path);
+    }
+
+    private static double ParseSeconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+            throw new FormatException($"'{text}' is not a number of seconds of at least 0");
+        return seconds;
+    }
+
+    private static int ParseWholeNumber(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            throw new FormatException($"'{text}' is not a whole number");
+        return number;
+    }
+
+    private static string MakeUsage()
+    {
+        var usage = new StringBuilder("usage: Pinfall [options]\n");
+        var width = Options.Max(o => Synopsis(o).Length);
+        foreach (var option in Options) usage.Append("  ").Append(Synopsis(option).PadRight(width + 2)).Append(option.Help).Append('\n');
+        return usage.ToString();
+    }
+
+    private static string Synopsis(Option option) => option.Value is null ? option.Name : $"{option.Name} {option.Value}";
+
+    /// <summary>One command-line option: its name, the name of its value (null for a flag), and how it changes the options.</summary>
+    private sealed record Option(string Name, string? Value, string Help, bool Repeatable, Func<LaunchOptions, string, LaunchOptions> Apply);
+}

@@ -1,0 +1,48 @@
+using Pinfall.Hosting;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Tests.Hosting;
+
+public class HeadlessLoopTests
+{
+    [Theory]
+    [InlineData("1", 60)]
+    [InlineData("0.5", 30)]
+    [InlineData("0", 1)]
+    public void Runs_frames_of_a_sixtieth_until_the_time_limit_then_pauses(string quitAfter, int frames)
+    {
+        var runtime = Launch(out _, "--headless", "--quit-after", quitAfter, "--seed", "3");
+        var pauses = runtime.CreateObject("listener").AddComponent<PauseRecorder>();
+
+        HeadlessLoop.Run(runtime);
+
+        Assert.Equal(frames, runtime.Clock.FrameCount);
+        Assert.Equal(frames / 60.0, runtime.Clock.PreciseTime, 5);
+        Assert.True(runtime.Application.QuitRequested);
+        Assert.Equal([true], pauses.Calls);
+    }
+
+    [Fact]
+    public void Uses_and_logs_the_seed_so_a_run_can_be_replayed()
+    {
+        var runtime = Launch(out var log, "--headless", "--quit-after", "1", "--seed", "12345");
+
+        Assert.Equal(new GameRandom(12345).NextUInt(), runtime.Random.NextUInt());
+        Assert.Contains(log.Lines, line => line.Message.Contains("seed 12345"));
+    }
+
+    private static GameRuntime Launch(out MemoryLogSink log, params string[] args)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(args, out var options, out var error), error);
+        log = new MemoryLogSink();
+        return Launcher.CreateRuntime(options, new Log(log), pointer: null);
+    }
+
+    private sealed class PauseRecorder : Component
+    {
+        public List<bool> Calls { get; } = new();
+
+        protected override void OnApplicationPause(bool paused) => Calls.Add(paused);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Pinfall.Hosting;
+
+namespace Pinfall.Tests.Hosting;
+
+public class LaunchOptionsParserTests
+{
+    [Theory]
+    [InlineData("", false, null, null, "screenshots", "")]
+    [InlineData("--screenshot-at 1:/tmp/shot.png --quit-after 1.5", false, 1.5, null, "screenshots", "1:/tmp/shot.png")]
+    [InlineData("--screenshot-at=2:late.png --screenshot-at 0.5:C:\\shots\\early.PNG --quit-after=2", false, 2.0, null, "screenshots", "2:late.png|0.5:C:\\shots\\early.PNG")]
+    [InlineData("--headless --quit-after 0 --seed -42", true, 0.0, -42, "screenshots", "")]
+    [InlineData("--seed=7 --screenshot-dir out/shots", false, null, 7, "out/shots", "")]
+    public void Reads_good_command_lines(string line, bool headless, double? quitAfter, int? seed, string folder, string shots)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(quitAfter, options.QuitAfter);
+        Assert.Equal(seed, options.Seed);
+        Assert.Equal(folder, options.ScreenshotFolder);
+        Assert.Equal(shots, string.Join('|', options.Screenshots.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Seconds}:{s.Path}"))));
+        Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void Help_is_a_flag()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(["--help"], out var options, out _));
+        Assert.True(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--level 3", "unknown option '--level'")]
+    [InlineData("level", "unexpected argument 'level'")]
+    [InlineData("--seed", "--seed needs a value: --seed N")]
+    [InlineData("--seed --headless", "--seed needs a value: --seed N")]
+    [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--seed 99999999999", "--seed: '99999999999' is not a whole number")]
+    [InlineData("--seed 1 --seed 2", "--seed may be given only once")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--quit-after -1", "--quit-after: '-1' is not a number of seconds of at least 0")]
+    [InlineData("--quit-after NaN", "--quit-after: 'NaN' is not a number of seconds of at least 0")]
+    [InlineData("--quit-after soon", "--quit-after: 'soon' is not a number of seconds of at least 0")]
+    [InlineData("--screenshot-at shot.png", "--screenshot-at: 'shot.png' is not SECONDS:PATH")]
+    [InlineData("--screenshot-at 1:", "--screenshot-at: '1:' has no PATH after the colon")]
+    [InlineData("--screenshot-at 1:shot.jpg", "--screenshot-at: 'shot.jpg' is not a .png file")]
+    [InlineData("--screenshot-at x:shot.png", "--screenshot-at: 'x' is not a number of seconds of at least 0")]
+    [InlineData("--headless", "--headless needs --quit-after SECONDS")]
+    [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
+    [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]
+    public void Rejects_bad_command_lines_naming_the_option(string line, string message)
+    {
+        Assert.False(LaunchOptionsParser.TryParse(Split(line), out _, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void Bad_options_print_the_usage_to_stderr_and_exit_with_2()
+    {
+        var stderr = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--bogus"]));
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.Contains("unknown option '--bogus'", stderr.ToString());
+        Assert.Contains("usage: Pinfall", stderr.ToString());
+        Assert.Contains("--screenshot-at SECONDS:PATH", stderr.ToString());
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
