@@ -1,6 +1,7 @@
 using Pinfall.Hosting;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Platform.Storage;
 
 namespace Pinfall;
 
@@ -23,14 +24,21 @@ public static class Program
             return 0;
         }
 
-        var log = new Log(new ConsoleLogSink());
+        var data = DataFolder.FromEnvironment(options.DataDir);
+        data.EnsureExists();
+        using var fileLog = new FileLogSink(data);
+        var log = new Log(new ConsoleLogSink(), fileLog);
         if (options.Headless)
         {
-            HeadlessLoop.Run(Launcher.CreateRuntime(options, log, pointer: null));
+            HeadlessLoop.Run(Launcher.CreateRuntime(options, log, data, pointer: null));
             return 0;
         }
 
-        var host = new DesktopHost(new DesktopHostOptions { ScreenshotFolder = options.ScreenshotFolder, Screenshots = options.Screenshots });
-        return host.Run(Launcher.CreateRuntime(options, log, host.Pointer)) ? 0 : 1;
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
+            Screenshots = options.Screenshots,
+        });
+        return host.Run(Launcher.CreateRuntime(options, log, data, host.Pointer)) ? 0 : 1;
     }
 }

@@ -8,8 +8,11 @@ internal sealed record LaunchOptions
     /// <summary>Screenshots to save unattended.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
 
-    /// <summary>Folder for F12 screenshots.</summary>
-    public string ScreenshotFolder { get; init; } = "screenshots";
+    /// <summary>Folder for F12 screenshots, or null for the data folder's "screenshots".</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The data folder asked for, or null for the usual one.</summary>
+    public string? DataDir { get; init; }
 
     /// <summary>Game seconds after which the run ends, or null to run until the window closes.</summary>
     public double? QuitAfter { get; init; }

@@ -11,7 +11,9 @@ internal static class LaunchOptionsParser
     [
         new("--screenshot-at", "SECONDS:PATH", "save a PNG of the window at that game time (may be repeated)", Repeatable: true,
             (o, v) => o with { Screenshots = [.. o.Screenshots, ParseScreenshot(v)] }),
-        new("--screenshot-dir", "DIR", "folder that F12 saves screenshots into (default: screenshots)", Repeatable: false,
+        new("--data-dir", "DIR", "data folder for the save, settings, log and screenshots (default: $PINFALL_DATA_DIR, else ~/.local/share/Pinfall)", Repeatable: false,
+            (o, v) => o with { DataDir = v.Length > 0 ? v : throw new FormatException("the folder name is empty") }),
+        new("--screenshot-dir", "DIR", "folder that F12 saves screenshots into (default: the data folder's screenshots)", Repeatable: false,
             (o, v) => o with { ScreenshotFolder = v }),
         new("--quit-after", "SECONDS", "end the run after that much game time", Repeatable: false,
             (o, v) => o with { QuitAfter = ParseSeconds(v) }),

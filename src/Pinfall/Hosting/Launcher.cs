@@ -1,7 +1,10 @@
 using System.Collections;
+using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
+using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
 
 namespace Pinfall.Hosting;
@@ -9,12 +12,29 @@ namespace Pinfall.Hosting;
 /// <summary>Makes the runtime of one run of the game from its launch options.</summary>
 internal static class Launcher
 {
-    /// <summary>A runtime with the seed asked for (logged, so that a run can be replayed) and the time limit, if any.</summary>
-    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, IPointerDevice? pointer)
+    /// <summary>The game's content folder, copied beside the executable.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>
+    /// A runtime with the game's content and components, the data folder, the seed asked for (logged,
+    /// so that a run can be replayed) and the time limit, if any. The game's class-wide code sees it.
+    /// </summary>
+    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer)
     {
         var seed = options.Seed ?? Environment.TickCount;
-        var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Log = log, Pointer = pointer });
-        log.Info($"Pinfall starts with seed {seed}.");
+        var registry = new ComponentRegistry().RegisterAll(typeof(Launcher).Assembly);
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = seed,
+            Log = log,
+            Pointer = pointer,
+            Data = data,
+            Content = new ContentLibrary(new DirectoryContentSource(ContentFolder), registry),
+            Links = new DesktopLinkOpener(log),
+            Device = new DeviceInfo(new FileStore(data), log),
+        });
+        Engine.Runtime = runtime;
+        log.Info($"Pinfall starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
     }

@@ -1,4 +1,4 @@
-using Pinfall.Host;
+using Pinfall.Hosting;
 
 namespace Pinfall.Core;
 

@@ -1,4 +1,4 @@
-using Pinfall.Host;
+using Pinfall.Hosting;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Core;

@@ -1,6 +1,7 @@
 using Pinfall.Hosting;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Storage;
 
 namespace Pinfall.Tests.Hosting;
 
@@ -36,7 +37,8 @@ public class HeadlessLoopTests
     {
         Assert.True(LaunchOptionsParser.TryParse(args, out var options, out var error), error);
         log = new MemoryLogSink();
-        return Launcher.CreateRuntime(options, new Log(log), pointer: null);
+        var data = new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-launch-" + Guid.NewGuid().ToString("N")));
+        return Launcher.CreateRuntime(options, new Log(log), data, pointer: null);
     }
 
     private sealed class PauseRecorder : Component

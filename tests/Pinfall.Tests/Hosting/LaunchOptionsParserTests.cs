@@ -6,12 +6,12 @@ namespace Pinfall.Tests.Hosting;
 public class LaunchOptionsParserTests
 {
     [Theory]
-    [InlineData("", false, null, null, "screenshots", "")]
-    [InlineData("--screenshot-at 1:/tmp/shot.png --quit-after 1.5", false, 1.5, null, "screenshots", "1:/tmp/shot.png")]
-    [InlineData("--screenshot-at=2:late.png --screenshot-at 0.5:C:\\shots\\early.PNG --quit-after=2", false, 2.0, null, "screenshots", "2:late.png|0.5:C:\\shots\\early.PNG")]
-    [InlineData("--headless --quit-after 0 --seed -42", true, 0.0, -42, "screenshots", "")]
+    [InlineData("", false, null, null, null, "")]
+    [InlineData("--screenshot-at 1:/tmp/shot.png --quit-after 1.5", false, 1.5, null, null, "1:/tmp/shot.png")]
+    [InlineData("--screenshot-at=2:late.png --screenshot-at 0.5:C:\\shots\\early.PNG --quit-after=2", false, 2.0, null, null, "2:late.png|0.5:C:\\shots\\early.PNG")]
+    [InlineData("--headless --quit-after 0 --seed -42", true, 0.0, -42, null, "")]
     [InlineData("--seed=7 --screenshot-dir out/shots", false, null, 7, "out/shots", "")]
-    public void Reads_good_command_lines(string line, bool headless, double? quitAfter, int? seed, string folder, string shots)
+    public void Reads_good_command_lines(string line, bool headless, double? quitAfter, int? seed, string? folder, string shots)
     {
         Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
         Assert.Equal(headless, options.Headless);
@@ -20,6 +20,15 @@ public class LaunchOptionsParserTests
         Assert.Equal(folder, options.ScreenshotFolder);
         Assert.Equal(shots, string.Join('|', options.Screenshots.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Seconds}:{s.Path}"))));
         Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void Data_dir_names_the_data_folder()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(["--data-dir", "/tmp/pf"], out var options, out _));
+        Assert.Equal("/tmp/pf", options.DataDir);
+        Assert.False(LaunchOptionsParser.TryParse(["--data-dir="], out _, out var error));
+        Assert.Equal("--data-dir: the folder name is empty", error);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Pinfall.Core;
-using Pinfall.Host;
+using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Hosting;
 using Pinfall.Platform.Logging;

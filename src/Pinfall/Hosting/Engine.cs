@@ -1,6 +1,6 @@
 using Pinfall.Platform.Runtime;
 
-namespace Pinfall.Host;
+namespace Pinfall.Hosting;
 
 /// <summary>
 /// The runtime the game runs in, for the game's class-wide code (start hooks, the save system, the
