@@ -1,0 +1,28 @@
+namespace Pinfall.Presentation;
+
+/// <summary>The game's sounds and music.</summary>
+public static class AudioEnums
+{
+    /// <summary>A sound effect.</summary>
+    public enum SoundId
+    {
+        None = 0,
+        DragPin = 1,
+        PinBlock = 2,
+        UIClick = 3,
+        FxFirework = 4,
+        GameWin = 5,
+        GameLose = 6,
+        FxExplode = 7,
+        Clap = 8,
+        LightOn = 9,
+        CollectItem = 10,
+    }
+
+    /// <summary>A music track.</summary>
+    public enum MusicId
+    {
+        None = 0,
+        BG = 1,
+    }
+}
