@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Audio;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed record Instrument(Waveform Wave, Adsr Envelope, float Gain = 1f, f
     public Signal Play(float frequency, float seconds, int sampleRate = AudioClip.DefaultSampleRate)
     {
         Signal.CheckPositive(seconds, nameof(seconds));
+        Guard.Finite(Gain, nameof(Gain));
         var note = Synth.Tone(Wave, frequency, seconds + Envelope.Release, sampleRate);
         if (LowPassHz > 0f) note.LowPass(LowPassHz);
         return note.Envelope(Envelope).FadeIn(DeclickSeconds).FadeOut(DeclickSeconds).Gain(Gain);

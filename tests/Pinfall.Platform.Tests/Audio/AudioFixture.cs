@@ -58,6 +58,7 @@ public sealed class AudioFixture
                 "pause" => Source.Pause,
                 "unpause" => Source.UnPause,
                 "loop" => () => Source.Loop = true,
+                "noclip" => () => Source.Clip = null,
                 "awake" => () => Source.PlayOnAwake = true,
                 "disable" => () => Source.Enabled = false,
                 "enable" => () => Source.Enabled = true,

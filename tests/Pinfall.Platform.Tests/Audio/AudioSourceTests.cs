@@ -122,8 +122,7 @@ public class AudioSourceTests
     [InlineData("noclip play", "no clip")]
     public void PlayThatCannotHappenWarns(string script, string warning)
     {
-        if (script.StartsWith("noclip", StringComparison.Ordinal)) _f.Source.Clip = null;
-        _f.Run(script.Replace("noclip", "", StringComparison.Ordinal));
+        _f.Run(script);
 
         var line = Assert.Single(_f.LogLines.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);

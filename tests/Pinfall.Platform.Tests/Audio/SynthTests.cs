@@ -62,13 +62,20 @@ public class SynthTests
     [InlineData("hit", 0.005f, 0.5f)]
     [InlineData("hit", 0.06f, 0.5f)]
     [InlineData("hit", 0.2f, 0f)]
+    [InlineData("decay", 0.25f, 0.1778f)]
+    [InlineData("decay", 0.5f, 0.0316f)]
     public void EnvelopeHasItsShape(string kind, float time, float level)
     {
         const int rate = 8000;
         var signal = Synth.Silence(1f, rate);
         signal.Samples.Fill(1f);
 
-        signal.Envelope(kind == "adsr" ? new Adsr(0.1f, 0.1f, 0.5f, 0.2f) : Adsr.Hit(0.01f, 0.1f));
+        _ = kind switch
+        {
+            "adsr" => signal.Envelope(new Adsr(0.1f, 0.1f, 0.5f, 0.2f)),
+            "hit" => signal.Envelope(Adsr.Hit(0.01f, 0.1f)),
+            _ => signal.Decay(1f),
+        };
 
         Assert.Equal(level, signal.Samples[(int)Math.Round(time * rate)], 1e-3f);
     }
