@@ -95,6 +95,9 @@ public sealed partial class GameRuntime
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }
 
+    /// <summary>Where sound goes (see <see cref="Audio.AudioSystem"/>); null plays silently.</summary>
+    public Audio.IAudioOutput? AudioOutput { get; set; }
+
     /// <summary>Draws each frame; null in headless runs.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
