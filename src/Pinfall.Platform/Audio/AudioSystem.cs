@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Audio;
@@ -15,8 +14,6 @@ namespace Pinfall.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<GameRuntime, AudioSystem> Systems = new();
-
     private readonly GameRuntime _runtime;
     private readonly SilentAudioOutput _silent;
     private readonly List<Voice> _voices = new(32);
@@ -38,7 +35,7 @@ public sealed class AudioSystem
     public static AudioSystem For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return Systems.GetValue(runtime, static r => new AudioSystem(r));
+        return runtime.Services.Get(static r => new AudioSystem(r));
     }
 
     /// <summary>Holds every voice where it is and silences the output while true, like an engine's listener pause; false goes on.</summary>

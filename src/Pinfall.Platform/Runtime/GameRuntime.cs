@@ -39,6 +39,7 @@ public sealed partial class GameRuntime
         Log = options.Log;
         Content = options.Content;
         Random = new GameRandom(options.Seed);
+        Services = new ServiceSlots(this);
         Scheduler = new Scheduler(Clock, Log);
         Tweens = new TweenEngine(Random, Log);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
@@ -82,6 +83,9 @@ public sealed partial class GameRuntime
 
     /// <summary>The integer key-value store kept in the persistent data folder.</summary>
     public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
+
+    /// <summary>The engine subsystems made on first use (audio, drawing, ...).</summary>
+    public ServiceSlots Services { get; }
 
     /// <summary>Cached assets, released when no longer referenced.</summary>
     public IAssetCache Assets { get; } = new AssetCache();
