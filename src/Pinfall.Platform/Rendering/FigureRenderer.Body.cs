@@ -116,8 +116,8 @@ public sealed partial class FigureRenderer
         var (knee, foot) = LegJoints(hip, side, pose, facing);
         var top = hip + new Vector2(facing.ScreenX(SideSign(side) * HipSpan, 0f), 0f);
         var cloth = Shade(_look.Outfit == Outfit.Dress ? _look.Skin : _look.Trousers, far);
-        Segment(list, body, top, knee, LegWidth, Outlined(cloth, outline));
-        Segment(list, body, knee, foot, LegWidth * 0.92f, Outlined(cloth, outline));
+        Limb(list, body, top, knee, LegWidth, Outlined(cloth, outline));
+        Limb(list, body, knee, foot, LegWidth * 0.92f, Outlined(cloth, outline));
         var toe = new Vector2(foot.X + facing.Sin * 0.03f, foot.Y);
         var shoe = new Vector2(0.05f + 0.03f * MathF.Abs(facing.Sin), ShoeHeight);
         list.Ellipse(Matrix3x2.CreateTranslation(toe) * body, shoe, Outlined(Shade(_look.Shoes, far), outline));
@@ -134,7 +134,7 @@ public sealed partial class FigureRenderer
         var length = MathF.Max(direction.Length(), 0.3f);
         var hand = shoulder + Vector2.Normalize(direction) * (ArmLength * length);
         var far = IsFarArm(side, facing);
-        Segment(list, upper, shoulder, hand, ArmWidth, Outlined(Shade(_look.Shirt, far), outline));
+        Limb(list, upper, shoulder, hand, ArmWidth, Outlined(Shade(_look.Shirt, far), outline));
         list.Circle(Matrix3x2.CreateTranslation(hand) * upper, HandRadius, Outlined(Shade(_look.Skin, far), outline));
     }
 
@@ -161,7 +161,7 @@ public sealed partial class FigureRenderer
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/>, round ends over both joints.</summary>
-    private static void Segment(DrawList list, in Matrix3x2 frame, Vector2 a, Vector2 b, float width, in ShapeStyle style)
+    private static void Limb(DrawList list, in Matrix3x2 frame, Vector2 a, Vector2 b, float width, in ShapeStyle style)
     {
         var along = b - a;
         var length = along.Length();

@@ -6,6 +6,9 @@ public sealed partial class FigureRenderer
 {
     private const float EyeAzimuth = 28f, EyeElevation = 4f, MouthElevation = -32f, NoseElevation = -12f;
 
+    // Features sit a little inside the head's outline, so a profile still shows the whole eye.
+    private const float FaceSpread = HeadRadius * 0.78f;
+
     // Fan triangles (0, i, i + 1): the first (n − 2) × 3 entries cover any convex polygon of n points.
     private static readonly int[] Fan = MakeFan(16);
 
@@ -51,7 +54,7 @@ public sealed partial class FigureRenderer
             if (depth > 0.1f) continue;
             // Foreshortened as it turns away towards the head's edge.
             var squash = Math.Clamp(MathF.Sqrt(MathF.Max(0f, 1f - offset.X * offset.X)), 0.3f, 1f);
-            var eye = Matrix3x2.CreateTranslation(offset * (HeadRadius * 0.9f)) * at;
+            var eye = Matrix3x2.CreateTranslation(offset * FaceSpread) * at;
             Eye(list, eye, squash, pose.Eyes, facing);
         }
     }
@@ -97,7 +100,7 @@ public sealed partial class FigureRenderer
     {
         var (offset, depth) = OnHead(0f, NoseElevation, facing);
         if (depth > 0.2f) return;
-        var nose = Matrix3x2.CreateTranslation(offset * HeadRadius) * at;
+        var nose = Matrix3x2.CreateTranslation(offset * (FaceSpread * 1.1f)) * at;
         list.Ellipse(nose, new Vector2(HeadRadius * 0.09f, HeadRadius * 0.08f), ShapeStyle.Flat(_look.Skin.Shade(-0.15f)));
     }
 
@@ -106,7 +109,7 @@ public sealed partial class FigureRenderer
         var (offset, depth) = OnHead(0f, MouthElevation, facing);
         if (depth > 0.15f) return;
         var squash = Math.Clamp(MathF.Sqrt(MathF.Max(0f, 1f - offset.X * offset.X)), 0.35f, 1f);
-        var mouth = Matrix3x2.CreateTranslation(offset * (HeadRadius * 0.92f)) * at;
+        var mouth = Matrix3x2.CreateTranslation(offset * FaceSpread) * at;
         var r = HeadRadius;
         var ink = ShapeStyle.Flat(Palette.OutlineDark);
         var width = r * 0.24f * squash;
@@ -133,24 +136,31 @@ public sealed partial class FigureRenderer
     private void Hair(DrawList list, in Matrix3x2 at, Facing facing, float outline)
     {
         if (_look.HairStyle == HairStyle.None) return;
-        // The cap reaches lower at the back of the head than at the face.
-        var s = facing.Sin;
-        var front = s >= 0f ? 15f + 15f * s : 15f + 55f * s;
-        var back = s >= 0f ? 165f + 55f * s : 165f + 15f * s;
         var radius = HeadRadius * 1.04f;
+        var style = Outlined(_look.Hair, outline);
+        var s = facing.Sin;
         if (_look.HairStyle == HairStyle.Spiky)
         {
             for (var i = 0; i < 3; i++) Spike(list, at, 65f + 25f * i + 20f * s, radius, outline);
         }
 
+        // A cap above the eyes, and in side views a piece over the back of the head that grows as the face turns away.
+        HairPiece(list, at, 90f - 15f * s, 68f, radius, style);
+        var back = MathF.Abs(s) * 78f;
+        if (back > 8f) HairPiece(list, at, s >= 0f ? 180f : 0f, back, radius, style);
+    }
+
+    /// <summary>A circular segment of the head: the arc of <paramref name="halfAngle"/> either side of <paramref name="centerAngle"/> closed by its chord.</summary>
+    private void HairPiece(DrawList list, in Matrix3x2 at, float centerAngle, float halfAngle, float radius, in ShapeStyle style)
+    {
         const int Points = 12;
         for (var i = 0; i < Points; i++)
         {
-            var angle = (front + (back - front) * i / (Points - 1)) * DegToRad;
+            var angle = (centerAngle - halfAngle + 2f * halfAngle * i / (Points - 1)) * DegToRad;
             _scratch[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.96f) * radius;
         }
 
-        list.Polygon(at, _scratch.AsSpan(0, Points), Fan.AsSpan(0, (Points - 2) * 3), Outlined(_look.Hair, outline));
+        list.Polygon(at, _scratch.AsSpan(0, Points), Fan.AsSpan(0, (Points - 2) * 3), style);
     }
 
     private void Spike(DrawList list, in Matrix3x2 at, float angle, float radius, float outline)

@@ -12,7 +12,7 @@ public sealed class PointLight : Renderer
 {
     private float _range = 6f;
     private float _intensity = 1f;
-    private float _glow = 0.45f;
+    private float _glow = 0.3f;
 
     /// <summary>Reach of the light in world units (6: a lamp lighting a corner of the level).</summary>
     public float Range
@@ -39,7 +39,7 @@ public sealed class PointLight : Renderer
     /// <summary>Colour of the glow (the palette's warm lamp light).</summary>
     public Color Color { get; set; } = Palette.LampWarm;
 
-    /// <summary>How strongly the glow brightens what is below, relative to <see cref="Intensity"/> (0.45; 0 draws no glow).</summary>
+    /// <summary>How strongly the glow brightens what is below, relative to <see cref="Intensity"/> (0.3; 0 draws no glow).</summary>
     public float Glow
     {
         get => _glow;
