@@ -74,7 +74,7 @@ internal struct FigurePose
     {
         var breath = MathF.Sin(seconds * MathF.Tau / 2.4f);
         // A blink of a tenth of a second every few seconds keeps a standing figure alive.
-        var blink = seconds % 3.7f < 0.12f;
+        var blink = seconds % 3.7f > 3.58f;
         return new FigurePose
         {
             Bob = breath * 0.006f,
