@@ -32,11 +32,13 @@ public static class DrawingDemo
         Figure(runtime, "Turner", FigureLook.Hero(), new Vector2(3.1f, -13.8f), 90f, "Idle").AddComponent<Turner>();
         Figure(runtime, "Rescuee", FigureLook.Rescuee(), new Vector2(6.3f, 5.6f), 200f, "Cheer");
         Lamp(runtime, new Vector2(6.4f, -13.8f));
-        Light(runtime, new Vector2(-4.5f, -11.5f), 5f, 0.9f);
-        Light(runtime, new Vector2(-2.5f, 6f), 6.5f, 0.8f);
-        Light(runtime, new Vector2(-3.6f, -2.5f), 4.5f, 0.9f);
-        Light(runtime, new Vector2(6.3f, 7.5f), 4.5f, 0.8f);
-        runtime.CreateObject("Darkness").AddComponent<Darkness>().SortingOrder = 50;
+        Light(runtime, new Vector2(-4.5f, -11.5f), 6f, 1.5f);
+        Light(runtime, new Vector2(-1.5f, 5f), 8f, 1.6f);
+        Light(runtime, new Vector2(-3.6f, -2.5f), 5.5f, 1.5f);
+        Light(runtime, new Vector2(6.3f, 7.5f), 5f, 1.4f);
+        var darkness = runtime.CreateObject("Darkness").AddComponent<Darkness>();
+        darkness.SortingOrder = 50;
+        darkness.Opacity = 0.8f;
         Caption(runtime);
     }
 
@@ -44,8 +46,8 @@ public static class DrawingDemo
     {
         var game = runtime.CreateObject("Game Camera").AddComponent<Camera>();
         game.Clear = CameraClear.Gradient;
-        game.Background = Palette.NightTop;
-        game.BackgroundBottom = Palette.DuskBottom;
+        game.Background = Palette.DuskTop;
+        game.BackgroundBottom = Palette.SkyTop;
         game.CullingMask = ~(1 << InterfaceLayer);
         var ui = runtime.CreateObject("Interface Camera").AddComponent<Camera>();
         ui.Depth = 10f;
@@ -163,17 +165,19 @@ public static class DrawingDemo
         lantern.CornerRadius = 0.3f;
         lantern.Fill = Palette.LampWarm.Shade(0.4f);
         lantern.FillBottom = Palette.FireOrange;
-        Light(runtime, foot + new Vector2(0f, 5.6f), 8f, 1.3f);
+        Light(runtime, foot + new Vector2(0f, 5.6f), 9f, 1.8f, glow: 0.3f);
     }
 
-    private static void Light(GameRuntime runtime, Vector2 at, float range, float intensity)
+    private static PointLight Light(GameRuntime runtime, Vector2 at, float range, float intensity, float glow = 0f)
     {
         var obj = runtime.CreateObject("Light");
         obj.Transform.LocalPosition = new Vector3(at, 0f);
         var light = obj.AddComponent<PointLight>();
         light.Range = range;
         light.Intensity = intensity;
+        light.Glow = glow;
         light.SortingOrder = 60;
+        return light;
     }
 
     private static void Caption(GameRuntime runtime)
