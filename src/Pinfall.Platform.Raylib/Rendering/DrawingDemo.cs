@@ -40,6 +40,7 @@ public static class DrawingDemo
         darkness.SortingOrder = 50;
         darkness.Opacity = 0.8f;
         Caption(runtime);
+        Moon(runtime, new Vector2(7f, 15.2f));
     }
 
     private static void Cameras(GameRuntime runtime)
@@ -198,6 +199,30 @@ public static class DrawingDemo
         lineText.Size = 1.1f;
         lineText.Bold = false;
         lineText.OutlineWidth = 0.1f;
+    }
+
+    private static void Moon(GameRuntime runtime, Vector2 at)
+    {
+        const int Size = 64;
+        var image = new CodeImage(Size, Size);
+        var glow = Palette.Caption;
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
+                var crater = Vector2.Distance(new Vector2(x, y), new Vector2(40f, 22f)) < 7f || Vector2.Distance(new Vector2(x, y), new Vector2(22f, 40f)) < 5f;
+                var edge = Math.Clamp((1f - d) * Size / 3f, 0f, 1f);
+                image.SetPixel(x, y, (crater ? glow.Shade(-0.12f) : glow).WithAlpha(edge));
+            }
+        }
+
+        var moon = runtime.CreateObject("Moon");
+        moon.Layer = InterfaceLayer;
+        moon.Transform.LocalPosition = new Vector3(at, 0f);
+        var renderer = moon.AddComponent<ImageRenderer>();
+        renderer.Image = image;
+        renderer.Size = new Vector2(2.4f, 2.4f);
     }
 
     private static ShapeRenderer Shape(GameRuntime runtime, string name, Vector2 at, ShapeKind kind, Transform? parent = null)

@@ -37,9 +37,6 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>True while <see cref="Aspect"/> is set rather than following the window.</summary>
-    public bool HasAspectOverride => _aspect.HasValue;
-
     /// <summary>Vertical field of view in degrees for perspective cameras (60); orthographic drawing ignores it.</summary>
     public float FieldOfView
     {

@@ -32,15 +32,6 @@ public sealed class DrawList
     /// <summary>The commands written this frame.</summary>
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
-    /// <summary>The points of commands, addressed by <see cref="DrawCommand.First"/> and <see cref="DrawCommand.Count"/>.</summary>
-    public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, _pointCount);
-
-    /// <summary>The triangle corner indices of polygons, relative to their first point.</summary>
-    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
-
-    /// <summary>The light holes of darkness commands.</summary>
-    public ReadOnlySpan<LightHole> Holes => _holes.AsSpan(0, _holeCount);
-
     /// <summary>The points of <paramref name="command"/>.</summary>
     public ReadOnlySpan<Vector2> PointsOf(in DrawCommand command) => _points.AsSpan(command.First, command.Count);
 

@@ -24,15 +24,6 @@ public sealed class RenderRegistry
 
     private RenderRegistry() => _frame.Commands.Lights = _lights;
 
-    /// <summary>Renderers registered now, in order of registration.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
-
-    /// <summary>Cameras registered now, in order of registration.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
-
-    /// <summary>Point lights registered now.</summary>
-    public IReadOnlyList<PointLight> Lights => _lights;
-
     /// <summary>The registry of <paramref name="runtime"/>, made on first use.</summary>
     public static RenderRegistry For(GameRuntime runtime)
     {

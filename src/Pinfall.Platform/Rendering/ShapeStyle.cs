@@ -43,7 +43,4 @@ public struct ShapeStyle
 
     /// <summary>This style without its drop shadow.</summary>
     public readonly ShapeStyle WithoutShadow() => this with { Shadow = Color.Transparent };
-
-    /// <summary>This style without its outline.</summary>
-    public readonly ShapeStyle WithoutOutline() => this with { OutlineWidth = 0f };
 }

@@ -117,6 +117,28 @@ public class DrawOrderTests
         Assert.Equal(3f, TriangleArea(frame.Commands.PointsOf(command), frame.Commands.IndicesOf(command)), 4);
     }
 
+    [Fact]
+    public void TextAndImagesAreDrawnFromTheReferencesTheirRenderersHold()
+    {
+        var rig = new RenderRig();
+        rig.Camera("Main");
+        var caption = rig.Runtime.CreateObject("Caption").AddComponent<TextRenderer>();
+        caption.Text = "Level 1";
+        caption.Align = TextAlign.Left;
+        var picture = rig.Runtime.CreateObject("Poster").AddComponent<ImageRenderer>();
+        picture.Image = new CodeImage(4, 2);
+        picture.Image.SetPixel(3, 1, Palette.FuelRed);
+        picture.Size = new Vector2(2f, 1f);
+
+        var commands = rig.Draw().Commands.Commands.ToArray();
+
+        Assert.Same(caption.Text, commands[0].Text);
+        Assert.Equal((DrawKind.Text, 1.5f, TextAlign.Left), (commands[0].Kind, commands[0].Size.Y, commands[0].Align));
+        Assert.Same(picture.Image, commands[1].Image);
+        Assert.Equal(new Vector2(2f, 1f), commands[1].Size);
+        Assert.Equal(Palette.FuelRed, commands[1].Image!.GetPixel(3, 1));
+    }
+
     private static float TriangleArea(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices)
     {
         var area = 0f;
