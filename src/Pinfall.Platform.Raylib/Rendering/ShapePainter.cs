@@ -42,7 +42,8 @@ internal sealed class ShapePainter
 
         if (style.HasOutline) Silhouette(c, list, c.Transform, style.OutlineWidth * toLocal, style.Outline);
         Fill(c, list);
-        if (c.Kind is not (DrawKind.Polygon or DrawKind.Polyline)) Feather(c, style, toLocal);
+        var visible = style.HasOutline || !(style.Fill.IsClear && style.FillBottom.IsClear);
+        if (visible && c.Kind is not (DrawKind.Polygon or DrawKind.Polyline)) Feather(c, style, toLocal);
     }
 
     /// <summary>A soft disc fading from <paramref name="color"/> at its centre to nothing at <paramref name="radius"/>.</summary>
