@@ -1,6 +1,7 @@
 using Pinfall.Hosting;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Platform.Raylib.Rendering;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall;
@@ -11,6 +12,9 @@ public static class Program
     /// <summary>Runs the game; exits with 2 on bad options and 1 when no window could be opened.</summary>
     public static int Main(string[] args)
     {
+        // The drawing demo is a developer's tool, not a player's option: it is taken off before the options are read.
+        var demo = args.Contains(DrawingDemo.Option);
+        if (demo) args = [.. args.Where(a => a != DrawingDemo.Option)];
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Pinfall: {error}");
@@ -39,6 +43,8 @@ public static class Program
             ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
             Screenshots = options.Screenshots,
         });
-        return host.Run(Launcher.CreateRuntime(options, log, data, host.Pointer)) ? 0 : 1;
+        var runtime = Launcher.CreateRuntime(options, log, data, host.Pointer);
+        if (demo) DrawingDemo.Build(runtime);
+        return host.Run(runtime) ? 0 : 1;
     }
 }

@@ -83,7 +83,8 @@ public sealed class DesktopHost
         RaylibHooks.Install(log);
         // Without AlwaysRunWindow Raylib stalls inside EndDrawing while minimised, so the loop
         // would never see the window minimised and could not tell the game it paused.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // Multisampling smooths the edges of the shapes drawn from code.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
         {

@@ -1,24 +1,30 @@
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
 
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws each frame as a list of passes, back to front, with the fonts they share. The desktop host
-/// calls it between the start and the end of the frame's drawing; it knows nothing of the window.
+/// Draws each frame: the camera passes the runtime's <see cref="RenderRegistry"/> builds, or, while no
+/// camera is active, its own list of window passes (the empty-scene caption), with the fonts they
+/// share. The desktop host calls it between the start and the end of the frame's drawing.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private const int HeadingPixels = 128;
     private const int BodyPixels = 64;
 
+    private readonly SceneDrawer _scene;
+
     /// <summary>Loads the shared fonts; needs an open window.</summary>
     public RaylibRenderer(Log log)
     {
         Heading = TextFont.Load("DejaVu Sans:bold", HeadingPixels, log);
         Body = TextFont.Load("DejaVu Sans", BodyPixels, log);
+        _scene = new SceneDrawer(Heading, Body);
     }
 
     /// <summary>Bold font for titles, sharp up to 128 pixels tall.</summary>
@@ -27,7 +33,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Regular font for running text, sharp up to 64 pixels tall.</summary>
     public TextFont Body { get; }
 
-    /// <summary>The passes, drawn first to last each frame.</summary>
+    /// <summary>The window passes, drawn first to last in frames without an active camera.</summary>
     public List<IDrawPass> Passes { get; } = new();
 
     /// <summary>Sets the passes to an empty scene: the calm background and the game's name with "no level loaded".</summary>
@@ -42,12 +48,20 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(GameRuntime runtime)
     {
         ClearBackground(Color.Black);
+        var frame = RenderRegistry.For(runtime).BuildFrame();
+        if (frame.PassCount > 0)
+        {
+            _scene.Draw(frame, runtime.ScreenSize);
+            return;
+        }
+
         foreach (var pass in Passes) pass.Draw(runtime);
     }
 
-    /// <summary>Frees the fonts.</summary>
+    /// <summary>Frees the fonts, the image textures and the darkness layer.</summary>
     public void Dispose()
     {
+        _scene.Dispose();
         Heading.Dispose();
         Body.Dispose();
     }

@@ -61,15 +61,21 @@ public sealed unsafe class TextFont : IDisposable
     }
 
     /// <summary>Size of <paramref name="text"/> drawn <paramref name="size"/> pixels tall, in pixels.</summary>
-    public Vector2 Measure(Utf8Text text, float size)
+    public Vector2 Measure(Utf8Text text, float size) => Measure(text.Bytes, size);
+
+    /// <summary>Size of zero-terminated UTF-8 <paramref name="text"/> drawn <paramref name="size"/> units tall, in the same units.</summary>
+    internal Vector2 Measure(ReadOnlySpan<byte> text, float size)
     {
-        fixed (byte* bytes = text.Bytes) return MeasureTextEx(_font, (sbyte*)bytes, size, size * _spacing);
+        fixed (byte* bytes = text) return MeasureTextEx(_font, (sbyte*)bytes, size, size * _spacing);
     }
 
     /// <summary>Draws <paramref name="text"/> <paramref name="size"/> pixels tall with its top-left corner at <paramref name="topLeft"/> (window pixels).</summary>
-    public void Draw(Utf8Text text, Vector2 topLeft, float size, Color color)
+    public void Draw(Utf8Text text, Vector2 topLeft, float size, Color color) => Draw(text.Bytes, topLeft, size, color);
+
+    /// <summary>Draws zero-terminated UTF-8 <paramref name="text"/> <paramref name="size"/> units tall from <paramref name="topLeft"/>, y down, under the current matrices.</summary>
+    internal void Draw(ReadOnlySpan<byte> text, Vector2 topLeft, float size, Color color)
     {
-        fixed (byte* bytes = text.Bytes) DrawTextEx(_font, (sbyte*)bytes, topLeft, size, size * _spacing, color);
+        fixed (byte* bytes = text) DrawTextEx(_font, (sbyte*)bytes, topLeft, size, size * _spacing, color);
     }
 
     /// <summary>Frees the font's texture; Raylib's built-in font is left to Raylib.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Content;
@@ -13,8 +14,12 @@ public sealed class ComponentRegistry
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<JsonElement, object?>> _valueReaders = new();
 
-    /// <summary>Makes a registry that already knows the engine's own components.</summary>
-    public ComponentRegistry() => RegisterAll(typeof(ComponentRegistry).Assembly);
+    /// <summary>Makes a registry that already knows the engine's own components and reads colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
+    public ComponentRegistry()
+    {
+        RegisterAll(typeof(ComponentRegistry).Assembly);
+        AddValueReader(ReadColor);
+    }
 
     /// <summary>Registers <typeparamref name="T"/> under its class name.</summary>
     public ComponentRegistry Register<T>() where T : Component, new() => Register(typeof(T));
@@ -52,6 +57,11 @@ public sealed class ComponentRegistry
 
     /// <summary>The component class registered as <paramref name="name"/>.</summary>
     public bool TryGetComponentType(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    private static Color ReadColor(JsonElement e) =>
+        e.ValueKind == JsonValueKind.String && Color.TryParse(e.GetString(), out var color)
+            ? color
+            : throw new FormatException($"wrong type: expected a colour as \"#RRGGBB\" or \"#RRGGBBAA\", got {(e.ValueKind == JsonValueKind.String ? $"\"{e.GetString()}\"" : e.ValueKind.ToString().ToLowerInvariant())}");
 
     internal bool TryGetValueReader(Type type, out Func<JsonElement, object?> reader) => _valueReaders.TryGetValue(type, out reader!);
 }

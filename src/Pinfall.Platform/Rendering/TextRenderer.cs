@@ -1,0 +1,71 @@
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Platform.Rendering;
+
+/// <summary>Draws a line of text at its object's transform, vertically centred on it; the string is drawn as given, never rebuilt.</summary>
+public sealed class TextRenderer : Renderer
+{
+    private string _text = string.Empty;
+    private float _size = 1.5f;
+    private float _outlineWidth;
+
+    /// <summary>The text; assign a new string to change it (not every frame).</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? throw new ArgumentNullException(nameof(Text));
+    }
+
+    /// <summary>Height of a line in world units (1.5: a caption readable across a 34-unit level).</summary>
+    public float Size
+    {
+        get => _size;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(Size), value, "must be a finite number above 0");
+            _size = value;
+        }
+    }
+
+    /// <summary>Where the text sits on its anchor.</summary>
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Whether the bold heading font is used.</summary>
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Text colour (the palette's caption cream).</summary>
+    public Color Color { get; set; } = Palette.Caption;
+
+    /// <summary>Outline colour (the palette's dark outline).</summary>
+    public Color Outline { get; set; } = Palette.OutlineDark;
+
+    /// <summary>Outline width in world units (0: none; about a tenth of <see cref="Size"/> reads well).</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set
+        {
+            Guard.NotNegative(value, nameof(OutlineWidth));
+            _outlineWidth = value;
+        }
+    }
+
+    /// <summary>Whether the palette's drop shadow is drawn under the text.</summary>
+    public bool Shadow { get; set; } = true;
+
+    /// <inheritdoc />
+    protected internal override void Draw(DrawList list)
+    {
+        if (_text.Length == 0) return;
+        var style = new ShapeStyle
+        {
+            Fill = Color,
+            FillBottom = Color,
+            Outline = Outline,
+            OutlineWidth = _outlineWidth,
+            Shadow = Shadow ? Palette.Shadow : Color.Transparent,
+            ShadowOffset = Palette.ShadowOffset,
+        };
+        list.Text(WorldMatrix, _text, _size, Align, Bold, style);
+    }
+}
