@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Rendering;
@@ -10,8 +9,6 @@ namespace Pinfall.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<GameRuntime, RenderRegistry> Registries = new();
-
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<PointLight> _lights = new();
@@ -28,7 +25,7 @@ public sealed class RenderRegistry
     public static RenderRegistry For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return Registries.GetValue(runtime, static _ => new RenderRegistry());
+        return runtime.Services.Get(static _ => new RenderRegistry());
     }
 
     /// <summary>
