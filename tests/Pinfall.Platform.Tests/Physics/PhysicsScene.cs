@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Logging;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 
@@ -9,7 +10,14 @@ internal sealed class PhysicsScene
 {
     public const float Step = 1f / 60f;
 
-    public GameRuntime Runtime { get; } = new();
+    private readonly MemoryLogSink _log = new();
+
+    public PhysicsScene() => Runtime = new GameRuntime(new RuntimeOptions { Log = new Log(_log) });
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Lines logged as errors, such as failed callbacks.</summary>
+    public IEnumerable<string> Errors => _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     public PhysicsWorld World => PhysicsWorld.Of(Runtime);
 
