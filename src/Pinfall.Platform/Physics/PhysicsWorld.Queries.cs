@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool Accepts(Collider collider, int layerMask, bool hitTriggers) =>
-        ((layerMask >> collider.Layer) & 1) != 0 && (hitTriggers || !collider.IsTrigger);
+        ((layerMask >> collider.Object.Layer) & 1) != 0 && (hitTriggers || !collider.IsTrigger);
 
     /// <summary>Fills the candidates with the fixtures whose broad-phase boxes (padded) touch the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     private void GatherCandidates(Vector2 min, Vector2 max)

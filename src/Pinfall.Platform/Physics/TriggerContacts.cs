@@ -141,7 +141,7 @@ internal sealed class TriggerContacts
         var other = (Collider)fixture.Tag;
         if (fixture.Body == _probeFixture!.Body) return true;
         if (probe.AttachedRigidbody is null && other.AttachedRigidbody is null) return true;
-        if (!_world.LayersCollide(probe.Layer, other.Layer)) return true;
+        if (!_world.LayersCollide(probe.Object.Layer, other.Object.Layer)) return true;
         if (ShapeMath.Overlaps(_probeShape, Convex.Of(fixture, other.PolygonRadius))) _found.Add(TriggerPair.Of(probe, other));
         return true;
     }
