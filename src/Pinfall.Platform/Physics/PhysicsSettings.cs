@@ -24,6 +24,8 @@ public sealed class PhysicsSettings : Component
     protected internal override void Awake()
     {
         var world = PhysicsWorld.Of(Runtime);
+        LayerNames ??= [];
+        IgnoredPairs ??= [];
         PhysicsGuard.Finite(Gravity, nameof(Gravity));
         if (LayerNames.Length > 32) throw new ArgumentException($"has {LayerNames.Length} names for 32 layers", nameof(LayerNames));
         // Everything is read before anything is applied, so a bad entry leaves the world as it was.
