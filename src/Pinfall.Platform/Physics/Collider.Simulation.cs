@@ -167,5 +167,15 @@ public abstract partial class Collider
             fixture.Friction = _friction;
             fixture.Restitution = _bounciness;
         }
+
+        if (_body is null) return;
+        // Aether mixes a contact's friction and bounce once, when the contact begins.
+        for (var edge = _body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA.Tag != this && contact.FixtureB.Tag != this) continue;
+            contact.ResetFriction();
+            contact.ResetRestitution();
+        }
     }
 }

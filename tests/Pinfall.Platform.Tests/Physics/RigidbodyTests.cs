@@ -102,6 +102,47 @@ public class RigidbodyTests
         Assert.Equal(Vector2.Zero, body.Velocity);
     }
 
+    [Theory]
+    [InlineData(0f, 120f, 120f)]
+    [InlineData(350f, 10f, 370f)]
+    [InlineData(10f, 350f, -10f)]
+    public void MoveRotationTurnsTheShortWayAndEndsOnTarget(float from, float to, float reached)
+    {
+        var bar = _scene.Box("bar", Vector2.Zero, new Vector2(4f, 0.4f), RigidbodyType.Kinematic).GetComponent<Rigidbody>()!;
+        bar.Rotation = from;
+
+        bar.MoveRotation(to);
+        _scene.Run(1);
+
+        Assert.Equal(reached, bar.Rotation, 1e-3f);
+        Assert.Equal(0f, bar.AngularVelocity);
+    }
+
+    [Fact]
+    public void FrictionAndBouncinessShapeContacts()
+    {
+        Ground();
+        var slippery = _scene.Box("slippery", new Vector2(-10f, 0.5f), Vector2.One, RigidbodyType.Dynamic);
+        var grippy = _scene.Box("grippy", new Vector2(10f, 0.5f), Vector2.One, RigidbodyType.Dynamic);
+        slippery.GetComponent<Collider>()!.Friction = 0f;
+        var ball = _scene.Circle("ball", new Vector2(0f, 2.5f), 0.5f, RigidbodyType.Dynamic);
+        ball.GetComponent<Collider>()!.Bounciness = 1f;
+        _scene.Run(1);
+        slippery.GetComponent<Rigidbody>()!.Velocity = new Vector2(3f, 0f);
+        grippy.GetComponent<Rigidbody>()!.Velocity = new Vector2(3f, 0f);
+
+        var highest = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            _scene.Run(1);
+            if (i > 30) highest = MathF.Max(highest, ball.Transform.Position.Y);
+        }
+
+        Assert.Equal(-10f + 4.5f, slippery.Transform.Position.X, 0.1f);
+        Assert.InRange(grippy.Transform.Position.X, 10.5f, 11.5f);
+        Assert.InRange(highest, 2.3f, 2.8f);
+    }
+
     [Fact]
     public void TransformAndBodyFollowEachOther()
     {
@@ -167,6 +208,8 @@ public class RigidbodyTests
         ChildBox,
         Ell,
         Capsule,
+        SidewaysCapsule,
+        OffsetBox,
         RoundedBox,
         ScaledCircle,
     }
@@ -175,6 +218,8 @@ public class RigidbodyTests
     [InlineData(RestCase.ChildBox, 1.5f)]
     [InlineData(RestCase.Ell, 0f)]
     [InlineData(RestCase.Capsule, 1f)]
+    [InlineData(RestCase.SidewaysCapsule, 0.5f)]
+    [InlineData(RestCase.OffsetBox, 1.5f)]
     [InlineData(RestCase.RoundedBox, 0.75f)]
     [InlineData(RestCase.ScaledCircle, 1f)]
     public void BodiesComeToRestOnTheirShapes(RestCase shape, float restHeight)
@@ -190,6 +235,14 @@ public class RigidbodyTests
                     break;
                 case RestCase.Capsule:
                     o.AddComponent<CapsuleCollider>();
+                    break;
+                case RestCase.SidewaysCapsule:
+                    var capsule = o.AddComponent<CapsuleCollider>();
+                    capsule.Size = new Vector2(2f, 1f);
+                    capsule.Direction = CapsuleDirection.Horizontal;
+                    break;
+                case RestCase.OffsetBox:
+                    o.AddComponent<BoxCollider>().Offset = new Vector2(0f, -1f);
                     break;
                 case RestCase.RoundedBox:
                     var box = o.AddComponent<BoxCollider>();
