@@ -32,7 +32,7 @@ public abstract partial class Collider : Component
         }
     }
 
-    /// <summary>A trigger reports contacts through the trigger callbacks and never blocks anything.</summary>
+    /// <summary>A trigger blocks nothing and reports its contacts through the trigger callbacks; a contact needs a rigidbody, of any kind, on either side.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -10,8 +10,8 @@ namespace Pinfall.Platform.Physics;
 /// The 2D physics of one runtime, over Aether.Physics2D: rigidbodies, colliders, the layer
 /// collision matrix, queries and trigger contacts. Get it with <see cref="Of"/>; the runtime steps it
 /// once per fixed step (1/60 s) after the fixed-step callbacks, then delivers the trigger callbacks.
-/// Queries see bodies where the last step, or a rigidbody's own placement, left them: a transform
-/// moved by game code is taken up at the next step.
+/// Queries hit trigger colliders unless told not to, and see bodies where the last step, or a
+/// rigidbody's own placement, left them: a transform moved by game code is taken up at the next step.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsStep
 {

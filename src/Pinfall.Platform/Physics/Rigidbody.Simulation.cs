@@ -109,34 +109,42 @@ public sealed partial class Rigidbody
     private void StartMove(float seconds)
     {
         var body = _body!;
-        var position = _hasMoveTarget ? _moveTarget.ToAether() : body.Position;
-        var angle = _hasRotationTarget ? body.Rotation + ShortestTurn(body.Rotation, _rotationTarget) : body.Rotation;
+        if (_hasRotationTarget) _rotationTarget = body.Rotation + ShortestTurn(body.Rotation, _rotationTarget);
         if (body.BodyType == AetherBodyType.Static)
         {
+            Teleport(_hasMoveTarget ? _moveTarget.ToAether() : body.Position, _hasRotationTarget ? _rotationTarget : body.Rotation);
             _hasMoveTarget = _hasRotationTarget = false;
-            Teleport(position, angle);
             return;
         }
 
         // Driving by velocity, not placing, is what makes the body push what is in its way.
         _velocityBeforeMove = body.LinearVelocity;
         _spinBeforeMove = body.AngularVelocity;
-        _moveTarget = position.ToNumerics();
-        _rotationTarget = angle;
-        body.LinearVelocity = (position - body.Position) / seconds;
-        body.AngularVelocity = (angle - body.Rotation) / seconds;
+        if (_hasMoveTarget) body.LinearVelocity = (_moveTarget.ToAether() - body.Position) / seconds;
+        if (_hasRotationTarget) body.AngularVelocity = (_rotationTarget - body.Rotation) / seconds;
         body.Awake = true;
     }
 
     private void FinishMove()
     {
         var body = _body!;
-        body.LinearVelocity = _velocityBeforeMove;
-        body.AngularVelocity = _spinBeforeMove;
+        var position = body.Position;
+        var angle = body.Rotation;
+        if (_hasMoveTarget)
+        {
+            body.LinearVelocity = _velocityBeforeMove;
+            position = _moveTarget.ToAether();
+        }
+
+        if (_hasRotationTarget)
+        {
+            body.AngularVelocity = _spinBeforeMove;
+            angle = _rotationTarget;
+        }
+
         _hasMoveTarget = _hasRotationTarget = false;
         // Aether caps a step at 2 units and a quarter turn; a faster move still ends on its target.
-        var target = _moveTarget.ToAether();
-        if (body.Position != target || body.Rotation != _rotationTarget) body.SetTransformIgnoreContacts(ref target, _rotationTarget);
+        if (body.Position != position || body.Rotation != angle) body.SetTransformIgnoreContacts(ref position, angle);
     }
 
     private void Place(Vector2 position, float angle)

@@ -91,19 +91,20 @@ internal sealed class TriggerContacts
                 if (phase == TriggerPhase.Enter) CollectionsMarshal.AsSpan(_active)[index].Entered = true;
             }
 
-            var call = phase switch { TriggerPhase.Enter => _enter, TriggerPhase.Stay => _stay, _ => _exit };
-            var name = phase switch
-            {
-                TriggerPhase.Enter => nameof(Component.OnTriggerEnter),
-                TriggerPhase.Stay => nameof(Component.OnTriggerStay),
-                _ => nameof(Component.OnTriggerExit),
-            };
+            var (call, name) = Callback(phase);
             Deliver(pair.A, pair.CarrierA, pair.B, call, name);
             Deliver(pair.B, pair.CarrierB, pair.A, call, name);
         }
 
         _events.Clear();
     }
+
+    private (Action<Component> Call, string Name) Callback(TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => (_enter, nameof(Component.OnTriggerEnter)),
+        TriggerPhase.Stay => (_stay, nameof(Component.OnTriggerStay)),
+        _ => (_exit, nameof(Component.OnTriggerExit)),
+    };
 
     private void FindOverlaps()
     {

@@ -119,6 +119,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void MovingOnlyTheRotationLeavesTheFallAlone()
+    {
+        var body = _scene.Box("crate", Vector2.Zero, Vector2.One, RigidbodyType.Dynamic).GetComponent<Rigidbody>()!;
+
+        for (var i = 0; i < 30; i++)
+        {
+            body.MoveRotation(45f);
+            _scene.Run(1);
+        }
+
+        Assert.Equal(45f, body.Rotation, 1e-3f);
+        Assert.Equal(-9.81f * 0.5f * 0.5f / 2f, body.Position.Y, 0.1f);
+    }
+
+    [Fact]
     public void FrictionAndBouncinessShapeContacts()
     {
         Ground();
@@ -135,6 +150,7 @@ public class RigidbodyTests
         for (var i = 0; i < 90; i++)
         {
             _scene.Run(1);
+            // After its first fall the ball should rise back near where it started.
             if (i > 30) highest = MathF.Max(highest, ball.Transform.Position.Y);
         }
 
