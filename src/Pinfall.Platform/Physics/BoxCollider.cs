@@ -47,7 +47,7 @@ public sealed class BoxCollider : Collider
             frame.Map(Offset + new Vector2(-half.X, half.Y)).ToAether(),
         };
         var shape = new PolygonShape(corners, 1f);
-        PolygonRadius = _edgeRadius * frame.MinScaleOfAxes;
+        PolygonRadius = _edgeRadius * frame.MinScale;
         // Aether's own skin stays for plain boxes: it keeps stacks steady.
         shape.Radius = MathF.Max(Settings.PolygonRadius, PolygonRadius);
         shapes.Add(shape);

@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         foreach (var collider in _rehomed)
         {
             // Colliders going dark with the body's object leave now; the others fall back to an ancestor or to static.
-            if (collider.IsActiveAndEnabled) collider.Attach(FindRigidbody(collider));
+            if (collider.Enabled && collider.Object.ComputeActive()) collider.Attach(FindRigidbody(collider));
             else Remove(collider);
         }
 

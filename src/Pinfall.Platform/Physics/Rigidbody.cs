@@ -29,9 +29,9 @@ public enum ForceMode
 /// <summary>
 /// Puts its object under 2D physics. The colliders of the object and of its descendants (down to
 /// the next rigidbody) move with it. The object's transform and the body stay in step both ways:
-/// moving the transform places the body at once (a teleport, which pushes nothing), and each physics
-/// step writes the body's x/y and rotation about z back to the transform. Speeds are in world units
-/// per second, angles in degrees. Settings can be set before the object is active.
+/// a transform moved by game code places the body at the next step (a teleport, which pushes
+/// nothing), and each step writes the body's x/y and rotation about z back to the transform. Speeds
+/// are in world units per second, angles in degrees. Settings can be set before the object is active.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
@@ -196,7 +196,7 @@ public sealed partial class Rigidbody : Component
         _hasRotationTarget = true;
     }
 
-    /// <summary>Applies <paramref name="force"/> (newtons) over the next step, or as an impulse (newton-seconds) at once, at the centre of mass.</summary>
+    /// <summary>Applies <paramref name="force"/> (newtons) over the next step, or as an impulse (newton-seconds) at once, at the centre of mass; ignored while the body is switched off.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         PhysicsGuard.Finite(force, nameof(force));

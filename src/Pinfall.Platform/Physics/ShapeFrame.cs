@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Physics;
 internal readonly struct ShapeFrame
 {
     // A collider scaled to nothing would give Aether shapes without area.
-    private const float MinScale = 1e-3f;
+    private const float SmallestScale = 1e-3f;
     private const float Tolerance = 1e-4f;
 
     private readonly float _cos;
@@ -31,13 +31,13 @@ internal readonly struct ShapeFrame
 
     public float MaxScale => MathF.Max(Scale.X, Scale.Y);
 
-    public float MinScaleOfAxes => MathF.Min(Scale.X, Scale.Y);
+    public float MinScale => MathF.Min(Scale.X, Scale.Y);
 
     /// <summary>The frame of <paramref name="collider"/> relative to <paramref name="body"/> (the same transform for a collider without a rigidbody).</summary>
     public static ShapeFrame Between(Transform collider, Transform body)
     {
         var lossy = collider.LossyScale;
-        var scale = new Vector2(MathF.Max(MathF.Abs(lossy.X), MinScale), MathF.Max(MathF.Abs(lossy.Y), MinScale));
+        var scale = new Vector2(MathF.Max(MathF.Abs(lossy.X), SmallestScale), MathF.Max(MathF.Abs(lossy.Y), SmallestScale));
         if (collider == body) return new ShapeFrame(Vector2.Zero, 0f, scale);
         var bodyAngle = TransformPose.Angle(body);
         var offset = TransformPose.Position(collider) - TransformPose.Position(body);
