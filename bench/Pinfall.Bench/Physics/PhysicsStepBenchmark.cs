@@ -2,18 +2,16 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Pinfall.Bench.Physics;
 
 /// <summary>
 /// One physics step of small circles poured into a box over ten ledges, through our facade and
-/// through Aether alone on the same world, with tiered PGO on and off. Bodies never sleep, so every
-/// step does the work of a live pile.
+/// through Aether alone on the same world (each case builds it the same way and pours it for ten
+/// seconds first), with tiered PGO on and off. Bodies never sleep, so every step does the work of a
+/// live pile.
 /// </summary>
 [Config(typeof(PgoJobs))]
 [MemoryDiagnoser]
@@ -24,15 +22,14 @@ public class PhysicsStepBenchmark
     private const int Columns = 30;
     private const int WarmSteps = 600;
 
-    private PhysicsWorld _facade = null!;
-    private World _aether = null!;
+    private PhysicsWorld _world = null!;
 
     /// <summary>Number of poured circles.</summary>
     [Params(300, 1000)]
     public int Circles { get; set; }
 
-    [GlobalSetup(Target = nameof(Facade))]
-    public void BuildFacade()
+    [GlobalSetup]
+    public void Build()
     {
         var runtime = new GameRuntime();
         foreach (var (center, size, degrees) in Walls())
@@ -50,35 +47,19 @@ public class PhysicsStepBenchmark
             drop.SetActive(true);
         }
 
-        _facade = PhysicsWorld.Of(runtime);
+        _world = PhysicsWorld.Of(runtime);
         for (var i = 0; i < WarmSteps; i++) Facade();
     }
 
-    [GlobalSetup(Target = nameof(AetherAlone))]
-    public void BuildAether()
-    {
-        Settings.ContinuousPhysics = false;
-        _aether = new World(new AVector2(0f, -9.81f));
-        foreach (var (center, size, degrees) in Walls())
-            _aether.CreateRectangle(size.X, size.Y, 1f, new AVector2(center.X, center.Y), degrees * MathF.PI / 180f, BodyType.Static);
-        foreach (var center in Drops())
-        {
-            var drop = _aether.CreateCircle(Radius, 1f / (MathF.PI * Radius * Radius), new AVector2(center.X, center.Y), BodyType.Dynamic);
-            drop.SleepingAllowed = false;
-            drop.FixtureList[0].Friction = Collider.DefaultFriction;
-        }
-
-        for (var i = 0; i < WarmSteps; i++) AetherAlone();
-    }
-
+    /// <summary>The same Aether world stepped directly: no transforms followed or written, no triggers.</summary>
     [Benchmark(Baseline = true)]
-    public void AetherAlone() => _aether.Step(Step);
+    public void AetherAlone() => _world.Engine.Step(Step);
 
     [Benchmark]
     public void Facade()
     {
-        _facade.Step(Step);
-        _facade.DispatchContacts();
+        _world.Step(Step);
+        _world.DispatchContacts();
     }
 
     /// <summary>An inactive object, so its components wake once their settings are in.</summary>

@@ -24,20 +24,23 @@ internal static class TransformPose
     /// <summary>Moves <paramref name="transform"/> to x/y <paramref name="position"/> and z rotation <paramref name="angle"/> (radians), keeping its depth and x/y rotation.</summary>
     public static void Write(Transform transform, Vector2 position, float angle)
     {
-        var current = transform.Rotation;
-        var degrees = angle * AetherMath.RadToDeg;
-        Quaternion rotation;
-        if (IsAboutZ(current))
+        // A root's local values are its world values; setting them skips rebuilding the world matrix.
+        if (transform.Parent is null)
         {
-            rotation = EulerAngles.FromZ(degrees);
-        }
-        else
-        {
-            var euler = EulerAngles.FromQuaternion(current);
-            rotation = EulerAngles.ToQuaternion(new Vector3(euler.X, euler.Y, degrees));
+            transform.LocalRotation = WithAngle(transform.LocalRotation, angle);
+            transform.LocalPosition = new Vector3(position, transform.LocalPosition.Z);
+            return;
         }
 
-        transform.SetPositionAndRotation(new Vector3(position, transform.Position.Z), rotation);
+        transform.SetPositionAndRotation(new Vector3(position, transform.Position.Z), WithAngle(transform.Rotation, angle));
+    }
+
+    private static Quaternion WithAngle(Quaternion current, float angle)
+    {
+        var degrees = angle * AetherMath.RadToDeg;
+        if (IsAboutZ(current)) return EulerAngles.FromZ(degrees);
+        var euler = EulerAngles.FromQuaternion(current);
+        return EulerAngles.ToQuaternion(new Vector3(euler.X, euler.Y, degrees));
     }
 
     private static bool IsAboutZ(Quaternion q) => q.X == 0f && q.Y == 0f;
