@@ -1,8 +1,89 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Physics;
 
-/// <summary>Base of the shapes that take part in collisions and trigger contacts.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// Base of the shapes that take part in collisions and trigger contacts. A collider moves with the
+/// <see cref="Rigidbody"/> of its object or nearest ancestor that has one, and is static without one.
+/// It takes part while its object is active and it is enabled, on its object's layer. Sizes scale
+/// with the object's scale; only the rotation about the view axis turns it.
+/// </summary>
+public abstract partial class Collider : Component
 {
+    /// <summary>Friction of a new collider (0.4); contacts use the geometric mean of both colliders'.</summary>
+    public const float DefaultFriction = 0.4f;
+
+    private Vector2 _offset;
+    private bool _isTrigger;
+    private float _friction = DefaultFriction;
+    private float _bounciness;
+
+    /// <summary>Centre of the shape in the object's local space, in world units before scaling.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Offset));
+            _offset = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger blocks nothing and reports its contacts through the trigger callbacks; a contact needs a rigidbody, of any kind, on either side.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Friction coefficient, at least 0; 0 slides freely, 1 grips (0.4 by default).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            PhysicsGuard.NotNegative(value, nameof(Friction));
+            _friction = value;
+            ApplySurface();
+        }
+    }
+
+    /// <summary>Restitution, 0 (no bounce, the default) to 1 (full bounce); contacts use the larger of the two.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            PhysicsGuard.NotNegative(value, nameof(Bounciness));
+            if (value > 1f) throw new ArgumentOutOfRangeException(nameof(Bounciness), value, "must be 0 to 1");
+            _bounciness = value;
+            ApplySurface();
+        }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null while it is static or switched off.</summary>
+    public Rigidbody? AttachedRigidbody => _rigidbody;
+
+    /// <summary>The object of <see cref="AttachedRigidbody"/>, or this collider's own object when it has none.</summary>
+    public SceneObject BodyObject => _rigidbody?.Object ?? Object;
+
+    /// <inheritdoc />
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+
+    /// <inheritdoc />
+    protected internal sealed override void OnDisable() => _world?.Remove(this);
+
+    /// <summary>Adds the Aether shapes of this collider, in the local space of its body, to <paramref name="shapes"/>.</summary>
+    internal abstract void AddShapes(in ShapeFrame frame, List<Shape> shapes);
+
+    /// <summary>Rebuilds the shapes after a change of size, offset or kind.</summary>
+    private protected void OnShapeChanged() => _world?.Reshape(this);
 }

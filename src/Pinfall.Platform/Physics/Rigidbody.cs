@@ -1,0 +1,225 @@
+using System.Numerics;
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Platform.Physics;
+
+/// <summary>How a rigidbody moves.</summary>
+public enum RigidbodyType
+{
+    /// <summary>Moved by gravity, forces and contacts.</summary>
+    Dynamic,
+
+    /// <summary>Moved only by its velocity or by <see cref="Rigidbody.MovePosition"/>; pushes dynamic bodies and is not pushed.</summary>
+    Kinematic,
+
+    /// <summary>Does not move unless placed.</summary>
+    Static,
+}
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> applies its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next step.</summary>
+    Force,
+
+    /// <summary>An impulse in newton-seconds, changing the velocity at once.</summary>
+    Impulse,
+}
+
+/// <summary>
+/// Puts its object under 2D physics. The colliders of the object and of its descendants (down to
+/// the next rigidbody) move with it. The object's transform and the body stay in step both ways:
+/// a transform moved by game code places the body at the next step (a teleport, which pushes
+/// nothing), and each step writes the body's x/y and rotation about z back to the transform. Speeds
+/// are in world units per second, angles in degrees. Settings can be set before the object is active.
+/// </summary>
+public sealed partial class Rigidbody : Component
+{
+    private RigidbodyType _bodyType;
+    private float _mass = 1f;
+    private float _gravityScale = 1f;
+    private float _linearDamping;
+    private float _angularDamping;
+    private bool _freezeRotation;
+    private bool _canSleep = true;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+
+    /// <summary>Dynamic (the default), kinematic or static.</summary>
+    public RigidbodyType BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(BodyType), value, "not a body type");
+            if (_bodyType == value) return;
+            _bodyType = value;
+            ApplyBodyType();
+        }
+    }
+
+    /// <summary>Mass in kilograms, above 0 (1 by default); spread over the solid colliders by their areas.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            PhysicsGuard.Positive(value, nameof(Mass));
+            _mass = value;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>Multiplier of the world's gravity on this body: 1 by default, 0 floats, 2 falls twice as fast.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(GravityScale));
+            _gravityScale = value;
+            if (_body is not null) _body.IgnoreGravity = value != 1f;
+        }
+    }
+
+    /// <summary>Slowing of the velocity, per second, at least 0 (0 by default; 1 to 5 is air-like drag).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            PhysicsGuard.NotNegative(value, nameof(LinearDamping));
+            _linearDamping = value;
+            if (_body is not null) _body.LinearDamping = value;
+        }
+    }
+
+    /// <summary>Slowing of the spin, per second, at least 0 (0 by default).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            PhysicsGuard.NotNegative(value, nameof(AngularDamping));
+            _angularDamping = value;
+            if (_body is not null) _body.AngularDamping = value;
+        }
+    }
+
+    /// <summary>When true the body never turns (walking characters).</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (_body is not null) _body.FixedRotation = value;
+        }
+    }
+
+    /// <summary>When true (the default) the body falls asleep after resting about half a second, and wakes when touched or its support goes.</summary>
+    public bool CanSleep
+    {
+        get => _canSleep;
+        set
+        {
+            _canSleep = value;
+            if (_body is not null) _body.SleepingAllowed = value;
+        }
+    }
+
+    /// <summary>Velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => _body?.LinearVelocity.ToNumerics() ?? _velocity;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Velocity));
+            _velocity = value;
+            if (_body is not null) _body.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Spin in degrees per second, counter-clockwise positive.</summary>
+    public float AngularVelocity
+    {
+        get => _body is null ? _angularVelocity : _body.AngularVelocity * AetherMath.RadToDeg;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(AngularVelocity));
+            _angularVelocity = value;
+            if (_body is not null) _body.AngularVelocity = value * AetherMath.DegToRad;
+        }
+    }
+
+    /// <summary>World x/y of the body; setting it places the body and its transform at once (a teleport).</summary>
+    public Vector2 Position
+    {
+        get => _body?.Position.ToNumerics() ?? TransformPose.Position(Transform);
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Position));
+            Place(value, Rotation * AetherMath.DegToRad);
+        }
+    }
+
+    /// <summary>Rotation about the view axis in degrees, counter-clockwise; setting it turns the body and its transform at once.</summary>
+    public float Rotation
+    {
+        get => (_body?.Rotation ?? TransformPose.Angle(Transform)) * AetherMath.RadToDeg;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Rotation));
+            Place(Position, value * AetherMath.DegToRad);
+        }
+    }
+
+    /// <summary>True while the body rests asleep; sleeping bodies cost nothing until something wakes them.</summary>
+    public bool IsSleeping => _body is { Awake: false };
+
+    /// <summary>
+    /// Moves the body to world x/y <paramref name="position"/> during the next physics step, pushing
+    /// what it meets on the way (use this, not the transform, to move a kinematic body).
+    /// </summary>
+    public void MovePosition(Vector2 position)
+    {
+        PhysicsGuard.Finite(position, nameof(position));
+        _moveTarget = position;
+        _hasMoveTarget = true;
+    }
+
+    /// <summary>Turns the body to <paramref name="degrees"/> about the view axis during the next physics step, the short way round.</summary>
+    public void MoveRotation(float degrees)
+    {
+        PhysicsGuard.Finite(degrees, nameof(degrees));
+        _rotationTarget = degrees * AetherMath.DegToRad;
+        _hasRotationTarget = true;
+    }
+
+    /// <summary>Applies <paramref name="force"/> (newtons) over the next step, or as an impulse (newton-seconds) at once, at the centre of mass; ignored while the body is switched off.</summary>
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsGuard.Finite(force, nameof(force));
+        if (_body is null) return;
+        if (mode == ForceMode.Impulse) _body.ApplyLinearImpulse(force.ToAether(), _body.WorldCenter);
+        else _body.ApplyForce(force.ToAether(), _body.WorldCenter);
+    }
+
+    /// <summary>Wakes the body.</summary>
+    public void WakeUp()
+    {
+        if (_body is not null) _body.Awake = true;
+    }
+
+    /// <summary>Puts the body to sleep at once, stopping it.</summary>
+    public void Sleep()
+    {
+        if (_body is not null) _body.Awake = false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => _world?.Remove(this);
+}
