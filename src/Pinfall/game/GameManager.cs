@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Dialogs;
+using Pinfall.Pieces;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Tasks;
+using Pinfall.Presentation;
+using Pinfall.Services;
+using static Pinfall.Core.ActionEnums;
+using static Pinfall.Presentation.AudioEnums;
+using static Pinfall.Presentation.CameraEnums;
+using static Pinfall.Presentation.PoolEnums;
+
+namespace Pinfall.Game;
+
+/// <summary>Owns the level in play: loads it, routes the pointer to its pieces, ends it and replaces it.</summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public const string PlayerTag = "Player";
+    public const string TargetTag = "Target";
+    public const string TriggerTargetTag = "TriggerTarget";
+    public const string TrapTag = "Trap";
+    public const string BarrierTag = "Barrier";
+    public const string ItemTag = "Item";
+    public const string TriggerWallTag = "TriggerWall";
+
+    private const float LevelChangeDelay = 3f;
+
+    /// <summary>Number of level templates; set when the manager starts.</summary>
+    public static int maxLevel;
+
+    /// <summary>Number of the level in play, 1-based.</summary>
+    public static int levelGame;
+
+    /// <summary>The level templates in play order: entry 0 is level 1.</summary>
+    public Template[] transformLevel = [];
+
+    /// <summary>Factor on the pointer's vertical world coordinate before the touch query.</summary>
+    public float YScaleOffset = 1f;
+
+    /// <summary>The camera that turns pointer positions into world positions.</summary>
+    public Camera? cam;
+
+    /// <summary>Screen ratio handed to the camera fitting.</summary>
+    public float defaultRatioScreen = 9f / 16f;
+
+    /// <summary>Radius of the circle searched for touchable colliders, in world units.</summary>
+    public float rayTouchRadius = 0.5f;
+
+    /// <summary>Layers whose colliders the touch query considers.</summary>
+    public int touchLayer = PhysicsWorld.DefaultRaycastLayers;
+
+    public LevelController? levelController;
+    public Vector3 vectorPositionTouchDown;
+    public Vector3 vectorPositionTouchUp;
+    public Vector3 vectorPositionTouchDrag;
+    public Vector3 vectorCamPosition;
+    public bool IsTouched;
+    public bool isEndGame;
+    public readonly Collider[] collider2DOut = new Collider[10];
+    public int collider2DCount;
+    public ITouch? iTouch;
+
+    private readonly WaitSeconds _levelChangeWait = new(LevelChangeDelay);
+    private readonly Action<object?> _actionNextLevel;
+    private readonly Action<object?> _actionRefreshLevel;
+    private readonly Action<object?> _actionGameWin;
+    private readonly Action<object?> _actionGameLose;
+
+    public GameManager()
+    {
+        _actionNextLevel = ActionNextLevel;
+        _actionRefreshLevel = ActionRefreshLevel;
+        _actionGameWin = ActionGameWin;
+        _actionGameLose = ActionGameLose;
+    }
+
+    protected override void Start()
+    {
+        maxLevel = transformLevel.Length;
+        LoadGame(UserData.U.LastLevelPlayed);
+        RegisterEvent();
+    }
+
+    protected override void Update() => RoutePointer();
+
+    protected override void OnDestroy()
+    {
+        RemoveEvent();
+        base.OnDestroy();
+    }
+
+    /// <summary>Makes level <paramref name="level"/> the level in play.</summary>
+    public void LoadGame(int level)
+    {
+        isEndGame = false;
+        levelGame = level;
+        UserData.U.LastLevelPlayed = Math.Min(level, maxLevel);
+        SaveSystem.Save();
+        vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
+
+        // A touch held across the change would feed the removed level; drop it.
+        IsTouched = false;
+        iTouch = null;
+
+        var copy = Runtime.Instantiate(ChooseTemplate(level));
+        levelController = copy.GetComponent<LevelController>();
+        copy.Transform.Position = Vector3.Zero;
+        copy.SetActive(true);
+
+        ServiceLookup.Find<IGameDisplay>()?.UpdateUILevel(levelGame, string.Empty, false);
+        var cameras = ServiceLookup.Find<ICameraService>();
+        if (cameras is not null && levelController is not null)
+        {
+            foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
+        }
+
+        this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
+        try
+        {
+            AnalyticsManagerExtension.RecordLevel(level);
+        }
+        catch (Exception)
+        {
+            Runtime.Log.Info("error Record");
+        }
+    }
+
+    private static readonly CameraID[] FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
+
+    /// <summary>The template for level number <paramref name="level"/>: its own, or the last one outside 1..n.</summary>
+    public Template ChooseTemplate(int level) =>
+        level >= 1 && level <= transformLevel.Length ? transformLevel[level - 1] : transformLevel[^1];
+
+    public void RegisterEvent()
+    {
+        this.RegisterActionEvent(ActionID.NextLevel, _actionNextLevel);
+        this.RegisterActionEvent(ActionID.RefreshGame, _actionRefreshLevel);
+        this.RegisterActionEvent(ActionID.GameWin, _actionGameWin);
+        this.RegisterActionEvent(ActionID.GameLose, _actionGameLose);
+    }
+
+    public void RemoveEvent()
+    {
+        this.RemoveActionEvent(ActionID.NextLevel, _actionNextLevel);
+        this.RemoveActionEvent(ActionID.RefreshGame, _actionRefreshLevel);
+        this.RemoveActionEvent(ActionID.GameWin, _actionGameWin);
+        this.RemoveActionEvent(ActionID.GameLose, _actionGameLose);
+    }
+
+    public void ActionGameWin(object? param)
+    {
+        EndGame(true);
+        var firework = this.GetPool(PoolID.FxFirework, false);
+        var cameras = ServiceLookup.Find<ICameraService>();
+        if (firework is not null && cameras is not null)
+        {
+            firework.Transform.Position = cameras.GetPosition(CameraID.UI);
+            firework.SetActive(true);
+            this.PlayAudioSound(SoundId.FxFirework);
+        }
+
+        this.PlayAudioSound(SoundId.GameWin);
+        this.PlayAudioSound(SoundId.Clap);
+        AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
+    }
+
+    public void ActionGameLose(object? param)
+    {
+        EndGame(false);
+        this.PlayAudioSound(SoundId.GameLose);
+    }
+
+    public void ActionRefreshLevel(object? param) => ReplaceLevel(UserData.U.LastLevelPlayed);
+
+    public void ActionNextLevel(object? param) => ReplaceLevel(UserData.U.LastLevelPlayed + 1);
+
+    /// <summary>Marks the level ended, shows the result and starts the 3-second change.</summary>
+    public void EndGame(bool IsWin)
+    {
+        isEndGame = true;
+        ServiceLookup.Find<IGameDisplay>()?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
+        Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
+        AudioExtension.StopMusic();
+    }
+
+    public IEnumerator NextGameTask()
+    {
+        yield return _levelChangeWait;
+        this.PostActionEvent(ActionID.NextLevel);
+    }
+
+    public IEnumerator RefreshGameTask()
+    {
+        yield return _levelChangeWait;
+        this.PostActionEvent(ActionID.RefreshGame);
+    }
+
+    private void ReplaceLevel(int level)
+    {
+        levelController?.ReturnToPool();
+        LoadGame(level);
+    }
+
+    private void RoutePointer()
+    {
+        if (isEndGame) return;
+        var input = Runtime.Input;
+        if (!IsTouched)
+        {
+            if (!input.PressedThisFrame || DialogManager.IsEnabled) return;
+            vectorPositionTouchDown = TouchPoint(input.Position);
+            if (!FindReceiver(vectorPositionTouchDown)) return;
+            iTouch?.TouchBegin(vectorPositionTouchDown);
+        }
+
+        if (input.ReleasedThisFrame)
+        {
+            vectorPositionTouchUp = TouchPoint(input.Position);
+            iTouch?.TouchEnd(vectorPositionTouchUp);
+            IsTouched = false;
+        }
+        else
+        {
+            vectorPositionTouchDrag = TouchPoint(input.Position);
+            iTouch?.TouchDrag(vectorPositionTouchDrag);
+        }
+    }
+
+    /// <summary>The first collider under the touch that is not the player's decides who receives the gesture.</summary>
+    private bool FindReceiver(Vector3 point)
+    {
+        collider2DCount = PhysicsWorld.Of(Runtime).OverlapCircle(new Vector2(point.X, point.Y), rayTouchRadius, collider2DOut, touchLayer);
+        for (var i = 0; i < collider2DCount; i++)
+        {
+            var collider = collider2DOut[i];
+            if (collider.Object.CompareTag(PlayerTag)) continue;
+            iTouch = collider.Object.GetComponentInParent<ITouch>();
+            IsTouched = true;
+            return true;
+        }
+
+        return false;
+    }
+
+    private Vector3 TouchPoint(Vector2 screen)
+    {
+        var world = cam is null ? Vector2.Zero : cam.ScreenToWorld(screen);
+        return new Vector3(world.X - vectorCamPosition.X, world.Y * YScaleOffset - vectorCamPosition.Y, 0f);
+    }
+}

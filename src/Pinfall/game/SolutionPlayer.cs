@@ -1,0 +1,121 @@
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Runtime;
+using static Pinfall.Core.ActionEnums;
+
+namespace Pinfall.Game;
+
+/// <summary>
+/// Plays each level's recorded solution through the scripted pointer, so the real pointer routing
+/// delivers it, and reports how each level ends. With no solution it only watches (a level must
+/// not win by itself).
+/// </summary>
+public sealed class SolutionPlayer : Component
+{
+    private const float DefaultTimeLimit = 30f;
+
+    private readonly Action<object?> _onWin;
+    private readonly Action<object?> _onLose;
+    private ScriptedPointer? _pointer;
+    private LevelController? _level;
+    private LevelSolution? _solution;
+    private float _levelStart;
+    private int _nextStep;
+    private SolutionStep? _held;
+    private float _heldSince;
+    private bool _ended;
+
+    public SolutionPlayer()
+    {
+        _onWin = _ => End(ReplayResult.Won);
+        _onLose = _ => End(ReplayResult.Lost);
+    }
+
+    /// <summary>Called once per level that ends (or times out).</summary>
+    public Action<ReplayOutcome>? LevelEnded;
+
+    /// <summary>When false the player never touches anything: it only watches and times out.</summary>
+    public bool PlaysSolutions { get; set; } = true;
+
+    /// <summary>Drives <paramref name="pointer"/>, which must be the runtime's pointer device.</summary>
+    public void Drive(ScriptedPointer pointer) => _pointer = pointer;
+
+    protected override void Start()
+    {
+        this.RegisterActionEvent(ActionID.GameWin, _onWin);
+        this.RegisterActionEvent(ActionID.GameLose, _onLose);
+    }
+
+    protected override void OnDestroy()
+    {
+        this.RemoveActionEvent(ActionID.GameWin, _onWin);
+        this.RemoveActionEvent(ActionID.GameLose, _onLose);
+    }
+
+    protected override void Update()
+    {
+        var manager = GameManager.Inst;
+        if (manager is null) return;
+        if (manager.levelController != _level) BeginLevel(manager.levelController);
+        if (_level is null || _ended) return;
+
+        var elapsed = Runtime.Clock.Time - _levelStart;
+        if (elapsed >= (_solution?.timeLimit ?? DefaultTimeLimit))
+        {
+            End(ReplayResult.Timeout);
+            return;
+        }
+
+        if (PlaysSolutions) Gesture(manager, elapsed);
+    }
+
+    private void BeginLevel(LevelController? level)
+    {
+        _level = level;
+        _solution = level?.GetComponent<LevelSolution>();
+        _levelStart = Runtime.Clock.Time;
+        _nextStep = 0;
+        _held = null;
+        _ended = false;
+    }
+
+    private void Gesture(GameManager manager, float elapsed)
+    {
+        if (_pointer is null || _solution is null || manager.cam is null) return;
+        if (_held is null)
+        {
+            if (_nextStep >= _solution.steps.Length || elapsed < _solution.steps[_nextStep].at) return;
+            _held = _solution.steps[_nextStep++];
+            _heldSince = elapsed;
+            _pointer.Press(Screen(manager, _held, 0f));
+            return;
+        }
+
+        var progress = _held.duration <= 0f ? 1f : Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
+        if (progress < 1f)
+        {
+            _pointer.Move(Screen(manager, _held, progress));
+            return;
+        }
+
+        _pointer.Release(Screen(manager, _held, 1f));
+        _held = null;
+    }
+
+    /// <summary>The screen point the game manager turns back into the gesture's point in the level.</summary>
+    private static Vector2 Screen(GameManager manager, SolutionStep step, float progress)
+    {
+        var start = step.target is null ? Vector2.Zero : new Vector2(step.target.Position.X, step.target.Position.Y);
+        var point = start + step.offset + step.swipe * progress;
+        var camera = manager.vectorCamPosition;
+        return manager.cam!.WorldToScreen(new Vector2(point.X + camera.X, (point.Y + camera.Y) / manager.YScaleOffset));
+    }
+
+    private void End(ReplayResult result)
+    {
+        if (_ended || _level is null) return;
+        _ended = true;
+        LevelEnded?.Invoke(new ReplayOutcome(GameManager.levelGame, result, Runtime.Clock.Time - _levelStart));
+    }
+}

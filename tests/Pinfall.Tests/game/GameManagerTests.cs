@@ -1,0 +1,155 @@
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Game;
+using Pinfall.Platform.Rendering;
+using Pinfall.Tests.Support;
+using static Pinfall.Core.ActionEnums;
+
+namespace Pinfall.Tests.game;
+
+public class GameManagerTests : IDisposable
+{
+    private readonly GameFixture _f = new(GameContent.Make());
+
+    public GameManagerTests() => TouchProbe.Calls.Clear();
+
+    public void Dispose() => _f.Dispose();
+
+    private GameManager Start(int? savedLevel = null)
+    {
+        if (savedLevel is { } level) File.WriteAllText(_f.SaveFile, $$"""{"LastLevelPlayed":{{level}}}""");
+        _f.Runtime.Boot("4.Scene-Empty", StartHooks.All);
+        _f.Frames(3);
+        return GameManager.Inst!;
+    }
+
+    private Vector2 Screen(float x, float y) => _f.Runtime.FindFirst<Camera>()!.WorldToScreen(new Vector2(x, y));
+
+    [Fact]
+    public void StartingFromAnotherSceneEndsInTheGameSceneWithTheSavedLevel()
+    {
+        var manager = Start(savedLevel: 2);
+
+        Assert.Equal("2.Scene-Game", _f.Runtime.ActiveScene.Name);
+        Assert.Equal("B", manager.levelController!.Object.Name);
+        Assert.Equal((3, 2), (GameManager.maxLevel, GameManager.levelGame));
+        Assert.NotNull(ActionEventDispatcher.Inst);
+        Assert.Equal("""{"LastLevelPlayed":2,"IsNotificationOn":false}""", File.ReadAllText(_f.SaveFile));
+    }
+
+    [Theory]
+    [InlineData(0, "C", 0, 0)]
+    [InlineData(-4, "C", -4, -4)]
+    [InlineData(1, "A", 1, 1)]
+    [InlineData(3, "C", 3, 3)]
+    [InlineData(7, "C", 7, 3)]
+    public void TemplateChoiceAndTheSavedUpperBound(int saved, string template, int shown, int stored)
+    {
+        var manager = Start(saved);
+
+        Assert.Equal(template, manager.levelController!.Object.Name);
+        Assert.Equal(shown, GameManager.levelGame);
+        Assert.Equal(stored, UserData.U.LastLevelPlayed);
+        Assert.Contains($"\"LastLevelPlayed\":{stored}", File.ReadAllText(_f.SaveFile));
+    }
+
+    [Fact]
+    public void PressAndReleaseInOneFrameBeginAndEndWithoutADrag()
+    {
+        Start();
+        _f.Pointer.Press(Screen(0, 5)).Release(Screen(0.5f, 5));
+        _f.Frames();
+        // One pointer position is read per frame, so both calls see where the finger was at the end of it.
+        Assert.Equal(["Button.begin(0.5,5)", "Button.end(0.5,5)"], TouchProbe.Calls);
+    }
+
+    [Fact]
+    public void AHeldTouchDragsEveryFrameUntilItsRelease()
+    {
+        Start();
+        _f.Pointer.Press(Screen(0, 5));
+        _f.Frames();
+        _f.Pointer.Move(Screen(0, 6));
+        _f.Frames(2);
+        _f.Pointer.Release(Screen(0, 7));
+        _f.Frames(2);
+        Assert.Equal(["Button.begin(0,5)", "Button.drag(0,5)", "Button.drag(0,6)", "Button.drag(0,6)", "Button.end(0,7)"], TouchProbe.Calls);
+    }
+
+    [Fact]
+    public void APressOnAColliderWithoutReceiverHoldsTheTouchAndBlocksOtherPresses()
+    {
+        var manager = Start();
+        _f.Pointer.Press(Screen(5, 0));
+        _f.Frames();
+        Assert.True(manager.IsTouched);
+        Assert.Null(manager.iTouch);
+
+        _f.Pointer.Release(Screen(5, 0)).Press(Screen(0, 5));
+        _f.Frames();
+        Assert.Empty(TouchProbe.Calls);
+        Assert.False(manager.IsTouched);
+    }
+
+    [Fact]
+    public void PlayerCollidersAreSkippedAndAPressOnThemAloneIsDropped()
+    {
+        var manager = Start();
+        _f.Pointer.Press(Screen(-5, 0));
+        _f.Frames();
+        Assert.False(manager.IsTouched);
+
+        _f.Pointer.Release(Screen(-5, 0)).Press(Screen(0, -5)).Release(Screen(0, -5));
+        _f.Frames();
+        Assert.Equal(["Gate.begin(0,-5)", "Gate.end(0,-5)"], TouchProbe.Calls);
+    }
+
+    [Fact]
+    public void AnEndedLevelReadsNoPointerAndIsReplacedThreeSecondsLater()
+    {
+        var manager = Start(savedLevel: 1);
+        var first = manager.levelController!;
+        manager.PostActionEvent(ActionID.GameWin);
+        _f.Pointer.Press(Screen(0, 5)).Release(Screen(0, 5));
+        _f.Frames(179);
+        Assert.Empty(TouchProbe.Calls);
+        Assert.Same(first, manager.levelController);
+
+        _f.Frames(2);
+        Assert.Equal("B", manager.levelController!.Object.Name);
+        Assert.True(first.Object.IsDestroyed);
+        Assert.False(manager.isEndGame);
+        Assert.Equal(2, UserData.U.LastLevelPlayed);
+    }
+
+    [Fact]
+    public void ARestartDuringTheWaitLoadsAtOnceAndThePendingTaskStillReplacesItLater()
+    {
+        var manager = Start(savedLevel: 2);
+        manager.PostActionEvent(ActionID.GameLose);
+        _f.Frames(60);
+        manager.PostActionEvent(ActionID.NextLevel);
+        var skipped = manager.levelController!;
+        Assert.Equal("C", skipped.Object.Name);
+
+        _f.Frames(125);
+        Assert.Equal("C", manager.levelController!.Object.Name);
+        Assert.NotSame(skipped, manager.levelController);
+        Assert.Equal(3, UserData.U.LastLevelPlayed);
+    }
+
+    [Fact]
+    public void AWinAndALossInOneLevelEachReplaceItThreeSecondsAfterTheirOwnStart()
+    {
+        var manager = Start(savedLevel: 1);
+        manager.PostActionEvent(ActionID.GameWin);
+        _f.Frames(30);
+        manager.PostActionEvent(ActionID.GameLose);
+
+        _f.Frames(155);
+        Assert.Equal(2, GameManager.levelGame);
+        _f.Frames(30);
+        Assert.Equal(2, GameManager.levelGame);
+        Assert.Equal("B", manager.levelController!.Object.Name);
+    }
+}
