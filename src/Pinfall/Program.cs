@@ -1,4 +1,5 @@
 using Pinfall.Hosting;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Raylib.Rendering;
@@ -9,13 +10,11 @@ namespace Pinfall;
 /// <summary>Entry point of the game: read the options, make the runtime, run it in a window or headless.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; exits with 2 on bad options and 1 when no window could be opened.</summary>
+    /// <summary>Runs the game; exits with 2 on bad options, 1 when no window could be opened or an autoplay lost a level.</summary>
     public static int Main(string[] args)
     {
-        // The drawing demo is a developer's tool, not a player's option: it is taken off before the options are read.
         var demo = args.Contains(DrawingDemo.Option);
-        if (demo) args = [.. args.Where(a => a != DrawingDemo.Option)];
-        if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
+        if (!LaunchOptionsParser.TryParse(args.Where(a => a != DrawingDemo.Option).ToArray(), out var options, out var error))
         {
             Console.Error.WriteLine($"Pinfall: {error}");
             Console.Error.Write(LaunchOptionsParser.Usage);
@@ -28,23 +27,29 @@ public static class Program
             return 0;
         }
 
-        var data = DataFolder.FromEnvironment(options.DataDir);
+        var data = DataFolderFor(options);
         data.EnsureExists();
         using var fileLog = new FileLogSink(data);
         var log = new Log(new ConsoleLogSink(), fileLog);
-        if (options.Headless)
-        {
-            HeadlessLoop.Run(Launcher.CreateRuntime(options, log, data, pointer: null));
-            return 0;
-        }
-
-        var host = new DesktopHost(new DesktopHostOptions
+        var host = options.Headless ? null : new DesktopHost(new DesktopHostOptions
         {
             ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
             Screenshots = options.Screenshots,
         });
-        var runtime = Launcher.CreateRuntime(options, log, data, host.Pointer);
+        var script = options.Autoplay ? new ScriptedPointer() : null;
+        var runtime = Launcher.CreateRuntime(options, log, data, (IPointerDevice?)script ?? host?.Pointer);
+        var autoplay = script is null ? null : Autoplay.Attach(runtime, script, Console.Out);
         if (demo) DrawingDemo.Build(runtime);
-        return host.Run(runtime) ? 0 : 1;
+        else Launcher.Boot(runtime, options.Level ?? (options.Autoplay ? 1 : null));
+
+        if (host is null) HeadlessLoop.Run(runtime);
+        else if (!host.Run(runtime)) return 1;
+        return autoplay is { AllWon: false } ? 1 : 0;
     }
+
+    /// <summary>The data folder asked for; an autoplay run without one gets a fresh folder, so it never touches a player's save.</summary>
+    private static DataFolder DataFolderFor(LaunchOptions options) =>
+        options.Autoplay && options.DataDir is null && Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is null
+            ? new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-" + Guid.NewGuid().ToString("N")))
+            : DataFolder.FromEnvironment(options.DataDir);
 }

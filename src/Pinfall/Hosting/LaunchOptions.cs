@@ -23,6 +23,12 @@ internal sealed record LaunchOptions
     /// <summary>Seed of the random source, or null for one that differs from run to run.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The level to start at, or null for the saved one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Play every level's recorded solution in order.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }
 }

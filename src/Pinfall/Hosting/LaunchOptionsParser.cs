@@ -19,6 +19,10 @@ internal static class LaunchOptionsParser
             (o, v) => o with { QuitAfter = ParseSeconds(v) }),
         new("--headless", null, "run without a window, frames of 1/60 s as fast as possible (needs --quit-after)", Repeatable: false,
             (o, _) => o with { Headless = true }),
+        new("--level", "N", "start at level N (1 or more) instead of the saved level", Repeatable: false,
+            (o, v) => o with { Level = ParseLevel(v) }),
+        new("--autoplay", null, "play every level's recorded solution in order and print how each ended (a fresh data folder unless --data-dir)", Repeatable: false,
+            (o, _) => o with { Autoplay = true }),
         new("--seed", "N", "seed of the random source, a whole number (default: a new one each run)", Repeatable: false,
             (o, v) => o with { Seed = ParseWholeNumber(v) }),
         new("--help", null, "show this help", Repeatable: false,
@@ -82,8 +86,8 @@ internal static class LaunchOptionsParser
 
     private static LaunchOptions Check(LaunchOptions options)
     {
-        if (options.Headless && options.QuitAfter is null)
-            throw new FormatException("--headless needs --quit-after SECONDS, or the run would never end");
+        if (options.Headless && options.QuitAfter is null && !options.Autoplay)
+            throw new FormatException("--headless needs --quit-after SECONDS or --autoplay, or the run would never end");
         if (options.Headless && options.Screenshots.Count > 0)
             throw new FormatException("--screenshot-at needs a window; it cannot be used with --headless");
         foreach (var shot in options.Screenshots)
@@ -118,6 +122,12 @@ internal static class LaunchOptionsParser
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
             throw new FormatException($"'{text}' is not a number of seconds of at least 0");
         return seconds;
+    }
+
+    private static int ParseLevel(string text)
+    {
+        var level = ParseWholeNumber(text);
+        return level >= 1 ? level : throw new FormatException($"'{text}' is not a level number (1 or more)");
     }
 
     private static int ParseWholeNumber(string text)

@@ -10,7 +10,7 @@ using Pinfall.Platform.Tasks;
 namespace Pinfall.Hosting;
 
 /// <summary>Makes the runtime of one run of the game from its launch options.</summary>
-internal static class Launcher
+internal static partial class Launcher
 {
     /// <summary>The game's content folder, copied beside the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");

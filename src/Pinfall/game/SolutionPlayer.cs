@@ -35,6 +35,9 @@ public sealed class SolutionPlayer : Component
     /// <summary>Called once per level that ends (or times out).</summary>
     public Action<ReplayOutcome>? LevelEnded;
 
+    /// <summary>Called when a new level copy is seen, before it is played.</summary>
+    public Action? LevelStarted;
+
     /// <summary>When false the player never touches anything: it only watches and times out.</summary>
     public bool PlaysSolutions { get; set; } = true;
 
@@ -57,7 +60,11 @@ public sealed class SolutionPlayer : Component
     {
         var manager = GameManager.Inst;
         if (manager is null) return;
-        if (manager.levelController != _level) BeginLevel(manager.levelController);
+        if (manager.levelController != _level)
+        {
+            BeginLevel(manager.levelController);
+            LevelStarted?.Invoke();
+        }
         if (_level is null || _ended) return;
 
         var elapsed = Runtime.Clock.Time - _levelStart;

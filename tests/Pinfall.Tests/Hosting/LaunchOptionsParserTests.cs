@@ -11,6 +11,7 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot-at=2:late.png --screenshot-at 0.5:C:\\shots\\early.PNG --quit-after=2", false, 2.0, null, null, "2:late.png|0.5:C:\\shots\\early.PNG")]
     [InlineData("--headless --quit-after 0 --seed -42", true, 0.0, -42, null, "")]
     [InlineData("--seed=7 --screenshot-dir out/shots", false, null, 7, "out/shots", "")]
+    [InlineData("--headless --autoplay --level 3", true, null, null, null, "")]
     public void Reads_good_command_lines(string line, bool headless, double? quitAfter, int? seed, string? folder, string shots)
     {
         Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
@@ -39,7 +40,7 @@ public class LaunchOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--level 3", "unknown option '--level'")]
+    [InlineData("--levels 3", "unknown option '--levels'")]
     [InlineData("level", "unexpected argument 'level'")]
     [InlineData("--seed", "--seed needs a value: --seed N")]
     [InlineData("--seed --headless", "--seed needs a value: --seed N")]
@@ -54,7 +55,9 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot-at 1:", "--screenshot-at: '1:' has no PATH after the colon")]
     [InlineData("--screenshot-at 1:shot.jpg", "--screenshot-at: 'shot.jpg' is not a .png file")]
     [InlineData("--screenshot-at x:shot.png", "--screenshot-at: 'x' is not a number of seconds of at least 0")]
-    [InlineData("--headless", "--headless needs --quit-after SECONDS")]
+    [InlineData("--headless", "--headless needs --quit-after SECONDS or --autoplay")]
+    [InlineData("--level 0", "--level: '0' is not a level number (1 or more)")]
+    [InlineData("--level x", "--level: 'x' is not a whole number")]
     [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
     [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]
     public void Rejects_bad_command_lines_naming_the_option(string line, string message)
