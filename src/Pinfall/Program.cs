@@ -2,6 +2,7 @@ using Pinfall.Hosting;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Storage;
+using Pinfall.Presentation.Sounds;
 
 namespace Pinfall;
 
@@ -23,6 +24,8 @@ public static class Program
             Console.Write(LaunchOptionsParser.Usage);
             return 0;
         }
+
+        if (options.ExportSoundsDir is { } soundFolder) return SoundExport.Run(soundFolder, Console.Out) ? 0 : 1;
 
         var data = DataFolder.FromEnvironment(options.DataDir);
         data.EnsureExists();

@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     /// <summary>Seed of the random source, or null for one that differs from run to run.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Folder to write every synthesised sound into as WAV files before stopping, or null to play.</summary>
+    public string? ExportSoundsDir { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }
 }
