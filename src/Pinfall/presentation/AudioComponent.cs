@@ -34,6 +34,13 @@ public sealed class AudioComponent : Component, IAudio
     /// <summary>Volume of the source, 0 to 1, set at creation.</summary>
     public float percentVolume = 1f;
 
+    /// <summary>How content sets <see cref="type"/>: in a component entry the key "type" names the component's class.</summary>
+    public PlayType playType
+    {
+        get => type;
+        set => type = value;
+    }
+
     // The wait after each clip of a loop, made once per clip.
     private WaitSeconds[] _waits = [];
 
