@@ -61,7 +61,7 @@ internal static class BackgroundMusic
     /// <summary>The whole loop, exactly <see cref="Length"/> seconds.</summary>
     public static Signal Loop()
     {
-        var music = new Sequence();
+        var music = new Score();
         var drums = new DrumKit();
         for (var bar = 0; bar < Bars; bar++)
         {
@@ -76,23 +76,23 @@ internal static class BackgroundMusic
                 music.Note(start + beat * Beat, hold * Beat * 0.92f, Pitch.Hz(note), Reed);
             }
 
-            drums.AddBar(music, start, Beat, fill: bar == Bars - 1);
+            drums.AddBar(music.Sequence, start, Beat, fill: bar == Bars - 1);
         }
 
-        return music.RenderLoop(Length).Normalize(0.8f);
+        return music.Sequence.RenderLoop(Length).Normalize(0.8f);
     }
 
     // Root on the beat, a bounce on the off-beat before the fifth, the root again to lead on.
-    private static void AddBass(Sequence music, float start, string root, string fifth)
+    private static void AddBass(Score music, float start, string root, string fifth)
     {
-        music.Note(start, 0.9f * Beat, Pitch.Hz(root), Bass)
-            .Note(start + 1.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f)
-            .Note(start + 2f * Beat, 0.9f * Beat, Pitch.Hz(fifth), Bass)
-            .Note(start + 3.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f);
+        music.Note(start, 0.9f * Beat, Pitch.Hz(root), Bass);
+        music.Note(start + 1.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f);
+        music.Note(start + 2f * Beat, 0.9f * Beat, Pitch.Hz(fifth), Bass);
+        music.Note(start + 3.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f);
     }
 
     // Short chords on every off-beat over a soft pad held through the bar.
-    private static void AddChords(Sequence music, float start, string[] voicing)
+    private static void AddChords(Score music, float start, string[] voicing)
     {
         foreach (var note in voicing)
         {
@@ -103,10 +103,25 @@ internal static class BackgroundMusic
     }
 
     // The chord's notes two octaves up, one per beat, rising then falling.
-    private static void AddCounterLine(Sequence music, float start, string[] voicing)
+    private static void AddCounterLine(Score music, float start, string[] voicing)
     {
         int[] order = [0, 1, 2, 1];
         for (var beat = 0; beat < BeatsPerBar; beat++)
             music.Note(start + beat * Beat, 0.5f * Beat, 4f * Pitch.Hz(voicing[order[beat]]), MusicBox);
+    }
+
+    /// <summary>The sequence the tune is written into; a note played again reuses its first rendering, which keeps start-up quick.</summary>
+    private sealed class Score
+    {
+        private readonly Dictionary<(Instrument, float, float), Signal> _notes = new();
+
+        public Sequence Sequence { get; } = new();
+
+        public void Note(float at, float seconds, float hz, Instrument instrument, float gain = 1f)
+        {
+            var key = (instrument, hz, seconds);
+            if (!_notes.TryGetValue(key, out var note)) _notes.Add(key, note = instrument.Play(hz, seconds));
+            Sequence.Add(at, note, gain);
+        }
     }
 }

@@ -62,7 +62,7 @@ internal static class EventSounds
             sting.Add(i * 0.34f, Trombone(Pitch.Hz(notes[i]), last ? 1.1f : 0.3f, wobble: last));
         }
 
-        return sting.Render().Centred().Normalize(0.55f);
+        return sting.Render().Centred().Normalize(0.45f);
     }
 
     /// <summary>An explosion: a sharp crack, a roar of noise that darkens as it dies, and a deep falling boom under it.</summary>
