@@ -9,7 +9,7 @@ namespace Pinfall;
 /// <summary>Entry point of the game: read the options, make the runtime, run it in a window or headless.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; exits with 2 on bad options and 1 when no window could be opened.</summary>
+    /// <summary>Runs the game (or exports its sounds); exits with 2 on bad options and 1 when no window could be opened or the sounds not written.</summary>
     public static int Main(string[] args)
     {
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        if (options.ExportSoundsDir is { } soundFolder) return SoundExport.Run(soundFolder, Console.Out) ? 0 : 1;
+        if (options.ExportSoundsDir is { } soundFolder) return SoundExport.Run(soundFolder, Console.Out, Console.Error) ? 0 : 1;
 
         var data = DataFolder.FromEnvironment(options.DataDir);
         data.EnsureExists();

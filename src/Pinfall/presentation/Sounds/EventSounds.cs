@@ -45,7 +45,7 @@ internal static class EventSounds
         }
 
         jingle.Note(0.42f, 0.08f, Pitch.Hz("G5"), lead).Note(0.52f, 0.7f, Pitch.Hz("C6"), lead).Note(0.52f, 0.7f, Pitch.Hz("C6"), bell);
-        foreach (var note in (string[])["C4", "E4", "G4"]) jingle.Note(0.52f, 0.75f, Pitch.Hz(note), pad);
+        foreach (var note in new[] { "C4", "E4", "G4" }) jingle.Note(0.52f, 0.75f, Pitch.Hz(note), pad);
         jingle.Note(0.52f, 0.75f, Pitch.Hz("C3"), bass);
         jingle.Note(0.78f, 0.05f, Pitch.Hz("G7"), bell, 0.3f).Note(0.86f, 0.05f, Pitch.Hz("C8"), bell, 0.25f);
         return jingle.Render().Centred().Normalize(0.8f);

@@ -7,11 +7,15 @@ namespace Pinfall.Presentation.Sounds;
 /// <summary>Writes every clip of the sound bank to a folder as WAV files, to listen to or inspect.</summary>
 public static class SoundExport
 {
-    /// <summary>Makes the clips, writes "NAME.wav" for each into <paramref name="folder"/> and reports each on <paramref name="output"/>; false when a file could not be written.</summary>
-    public static bool Run(string folder, TextWriter output)
+    /// <summary>
+    /// Makes the clips, writes "NAME.wav" for each into <paramref name="folder"/> and reports each on
+    /// <paramref name="output"/>; false, after saying why on <paramref name="errors"/>, when a file could not be written.
+    /// </summary>
+    public static bool Run(string folder, TextWriter output, TextWriter errors)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
         var watch = Stopwatch.StartNew();
         var clips = SoundBank.All;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"made {clips.Count} clips in {watch.Elapsed.TotalMilliseconds:0} ms"));
@@ -27,7 +31,7 @@ public static class SoundExport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            output.WriteLine($"could not write the sounds to '{folder}': {e.Message}");
+            errors.WriteLine($"Pinfall: could not write the sounds to '{folder}': {e.Message}");
             return false;
         }
 
