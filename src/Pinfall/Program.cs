@@ -4,13 +4,14 @@ using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Raylib.Rendering;
 using Pinfall.Platform.Storage;
+using Pinfall.Presentation.Sounds;
 
 namespace Pinfall;
 
 /// <summary>Entry point of the game: read the options, make the runtime, run it in a window or headless.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; exits with 2 on bad options, 1 when no window could be opened or an autoplay lost a level.</summary>
+    /// <summary>Runs the game (or exports its sounds); exits with 2 on bad options, 1 when no window could be opened, the sounds were not written or an autoplay lost a level.</summary>
     public static int Main(string[] args)
     {
         var demo = args.Contains(DrawingDemo.Option);
@@ -26,6 +27,8 @@ public static class Program
             Console.Write(LaunchOptionsParser.Usage);
             return 0;
         }
+
+        if (options.ExportSoundsDir is { } soundFolder) return SoundExport.Run(soundFolder, Console.Out, Console.Error) ? 0 : 1;
 
         var data = DataFolderFor(options);
         data.EnsureExists();

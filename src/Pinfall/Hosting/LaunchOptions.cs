@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
     /// <summary>Play every level's recorded solution in order.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Folder to write every synthesised sound into as WAV files before stopping, or null to play.</summary>
+    public string? ExportSoundsDir { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }
 }

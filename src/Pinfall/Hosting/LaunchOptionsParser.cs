@@ -25,6 +25,8 @@ internal static class LaunchOptionsParser
             (o, _) => o with { Autoplay = true }),
         new("--seed", "N", "seed of the random source, a whole number (default: a new one each run)", Repeatable: false,
             (o, v) => o with { Seed = ParseWholeNumber(v) }),
+        new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
+            (o, v) => o with { ExportSoundsDir = v.Length > 0 ? v : throw new FormatException("the folder name is empty") }),
         new("--help", null, "show this help", Repeatable: false,
             (o, _) => o with { ShowHelp = true }),
     ];

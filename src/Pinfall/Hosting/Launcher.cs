@@ -23,6 +23,7 @@ internal static partial class Launcher
     {
         var seed = options.Seed ?? Environment.TickCount;
         var registry = new ComponentRegistry().RegisterAll(typeof(Launcher).Assembly);
+        Presentation.Sounds.SoundBank.RegisterContent(registry);
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = seed,

@@ -1,6 +1,6 @@
 namespace Pinfall.Presentation;
 
-/// <summary>The game's sounds and music.</summary>
+/// <summary>The game's sounds and music, and how an emitter plays.</summary>
 public static class AudioEnums
 {
     /// <summary>A sound effect.</summary>
@@ -24,5 +24,12 @@ public static class AudioEnums
     {
         None = 0,
         BG = 1,
+    }
+
+    /// <summary>How an emitter plays: one clip per play, or clip after clip until stopped.</summary>
+    public enum PlayType
+    {
+        OneShot = 0,
+        Loop = 1,
     }
 }
