@@ -22,15 +22,13 @@ internal static partial class Launcher
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer)
     {
         var seed = options.Seed ?? Environment.TickCount;
-        var registry = new ComponentRegistry().RegisterAll(typeof(Launcher).Assembly);
-        Presentation.Sounds.SoundBank.RegisterContent(registry);
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = seed,
             Log = log,
             Pointer = pointer,
             Data = data,
-            Content = new ContentLibrary(new DirectoryContentSource(ContentFolder), registry),
+            Content = new ContentLibrary(new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),
             Device = new DeviceInfo(new FileStore(data), log),
         });
@@ -38,6 +36,14 @@ internal static partial class Launcher
         log.Info($"Pinfall starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
+    }
+
+    /// <summary>The game's components and the value readers its content needs (clips by name).</summary>
+    public static ComponentRegistry CreateRegistry()
+    {
+        var registry = new ComponentRegistry().RegisterAll(typeof(Launcher).Assembly);
+        Presentation.Sounds.SoundBank.RegisterContent(registry);
+        return registry;
     }
 
     private static IEnumerator QuitAfter(GameRuntime runtime, float seconds)

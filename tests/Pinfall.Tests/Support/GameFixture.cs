@@ -20,7 +20,7 @@ public sealed class GameFixture : IDisposable
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         ResetGameStatics();
-        var registry = new ComponentRegistry().RegisterAll(typeof(GameInstance).Assembly).RegisterAll(typeof(GameFixture).Assembly);
+        var registry = Launcher.CreateRegistry().RegisterAll(typeof(GameFixture).Assembly);
         Library = content is null ? null : new ContentLibrary(content, registry);
         Runtime = new GameRuntime(new RuntimeOptions
         {

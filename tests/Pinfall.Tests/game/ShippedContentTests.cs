@@ -1,5 +1,4 @@
 using Pinfall.Core;
-using Pinfall.Game;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 
@@ -8,7 +7,7 @@ namespace Pinfall.Tests.game;
 public class ShippedContentTests
 {
     private static ContentLibrary Library() =>
-        new(new DirectoryContentSource(Launcher.ContentFolder), new ComponentRegistry().RegisterAll(typeof(GameManager).Assembly));
+        new(new DirectoryContentSource(Launcher.ContentFolder), Launcher.CreateRegistry());
 
     public static TheoryData<string> Files()
     {
