@@ -150,6 +150,8 @@ public sealed class AudioSource : Component
 
     private Voice StartVoice(AudioClip clip, float volumeScale, bool loop)
     {
+        // A component woken just before this one may play it before its own enable callback.
+        _system ??= AudioSystem.For(Runtime);
         var voice = _system!.Start(this, clip, volumeScale, VolumeOf(volumeScale), loop, _pitch);
         _voices.Add(voice);
         return voice;

@@ -44,8 +44,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>True while enabled on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsLive && Object.ActiveInHierarchy;
+    /// <summary>True while enabled on an object that is active in the hierarchy (also while the object is still waking, before this component's own enable callback).</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Object.ActiveInHierarchy;
 
     /// <summary>True once removed at the end of the frame in which it was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -17,7 +17,7 @@ public sealed class TaskRunner
     /// <summary>Starts <paramref name="routine"/>; its first step runs at once. The component must be active.</summary>
     public TaskHandle Start(System.Collections.IEnumerator routine)
     {
-        if (!_owner.IsActiveAndEnabled && !_owner.Object.ActiveInHierarchy)
+        if (_owner.IsDestroyed || !_owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a task on '{_owner.Object.Name}': its object is not active.");
         return _scheduler.Run(routine, _owner);
     }
