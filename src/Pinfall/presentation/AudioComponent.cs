@@ -68,10 +68,7 @@ public sealed class AudioComponent : Component, IAudio
     {
         AudioExtension.RegisterAudio(this);
         Mute(!AudioManager.IsSound);
-        if (!PlayOnAwake) return;
-        // When the object is activated again, a source added after this component is enabled after it.
-        if (audioController!.IsActiveAndEnabled) Play();
-        else Runtime.Scheduler.Run(PlayOnceSourceIsOn());
+        if (PlayOnAwake) Play();
     }
 
     protected override void OnDisable()
@@ -114,11 +111,5 @@ public sealed class AudioComponent : Component, IAudio
             audioController.Play();
             yield return _waits[index];
         }
-    }
-
-    private IEnumerator PlayOnceSourceIsOn()
-    {
-        yield return Wait.NextFrame;
-        if (IsActiveAndEnabled) Play();
     }
 }
