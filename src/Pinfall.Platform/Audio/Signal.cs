@@ -150,6 +150,6 @@ public sealed partial class Signal
 
     internal static void CheckPositive(float value, string name)
     {
-        if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, "must be a finite number above 0");
+        Guard.Positive(value, name);
     }
 }

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Runtime;
 using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -18,7 +19,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            PhysicsGuard.Positive(value, nameof(Size));
+            Guard.Positive(value, nameof(Size));
             _size = value;
             OnShapeChanged();
         }
@@ -30,7 +31,7 @@ public sealed class BoxCollider : Collider
         get => _edgeRadius;
         set
         {
-            PhysicsGuard.NotNegative(value, nameof(EdgeRadius));
+            Guard.NotNegative(value, nameof(EdgeRadius));
             _edgeRadius = value;
             OnShapeChanged();
         }

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Runtime;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -27,7 +28,7 @@ public sealed class CapsuleCollider : Collider
         get => _size;
         set
         {
-            PhysicsGuard.Positive(value, nameof(Size));
+            Guard.Positive(value, nameof(Size));
             _size = value;
             OnShapeChanged();
         }

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Runtime;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Pinfall.Platform.Physics;
@@ -13,7 +14,7 @@ public sealed class CircleCollider : Collider
         get => _radius;
         set
         {
-            PhysicsGuard.Positive(value, nameof(Radius));
+            Guard.Positive(value, nameof(Radius));
             _radius = value;
             OnShapeChanged();
         }

@@ -26,7 +26,7 @@ public abstract partial class Collider : Component
         get => _offset;
         set
         {
-            PhysicsGuard.Finite(value, nameof(Offset));
+            Guard.Finite(value, nameof(Offset));
             _offset = value;
             OnShapeChanged();
         }
@@ -50,7 +50,7 @@ public abstract partial class Collider : Component
         get => _friction;
         set
         {
-            PhysicsGuard.NotNegative(value, nameof(Friction));
+            Guard.NotNegative(value, nameof(Friction));
             _friction = value;
             ApplySurface();
         }
@@ -62,7 +62,7 @@ public abstract partial class Collider : Component
         get => _bounciness;
         set
         {
-            PhysicsGuard.NotNegative(value, nameof(Bounciness));
+            Guard.NotNegative(value, nameof(Bounciness));
             if (value > 1f) throw new ArgumentOutOfRangeException(nameof(Bounciness), value, "must be 0 to 1");
             _bounciness = value;
             ApplySurface();

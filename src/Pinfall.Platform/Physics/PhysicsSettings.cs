@@ -26,7 +26,7 @@ public sealed class PhysicsSettings : Component
         var world = PhysicsWorld.Of(Runtime);
         LayerNames ??= [];
         IgnoredPairs ??= [];
-        PhysicsGuard.Finite(Gravity, nameof(Gravity));
+        Guard.Finite(Gravity, nameof(Gravity));
         if (LayerNames.Length > 32) throw new ArgumentException($"has {LayerNames.Length} names for 32 layers", nameof(LayerNames));
         // Everything is read before anything is applied, so a bad entry leaves the world as it was.
         var pairs = new List<(int, int)>(IgnoredPairs.Length);

@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Physics;
 
 public sealed partial class PhysicsWorld
@@ -19,8 +21,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes colliders on layers <paramref name="layerA"/> and <paramref name="layerB"/> (0 to 31) pass through each other, or collide again.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        PhysicsGuard.Layer(layerA, nameof(layerA));
-        PhysicsGuard.Layer(layerB, nameof(layerB));
+        Guard.Layer(layerA, nameof(layerA));
+        Guard.Layer(layerB, nameof(layerB));
         SetPair(layerA, layerB, !ignore);
         RefilterAll();
     }
@@ -28,15 +30,15 @@ public sealed partial class PhysicsWorld
     /// <summary>True when layers <paramref name="layerA"/> and <paramref name="layerB"/> (0 to 31) do not collide.</summary>
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
-        PhysicsGuard.Layer(layerA, nameof(layerA));
-        PhysicsGuard.Layer(layerB, nameof(layerB));
+        Guard.Layer(layerA, nameof(layerA));
+        Guard.Layer(layerB, nameof(layerB));
         return !LayersCollide(layerA, layerB);
     }
 
     /// <summary>The layers that <paramref name="layer"/> (0 to 31) collides with, one bit per layer.</summary>
     public int GetLayerCollisionMask(int layer)
     {
-        PhysicsGuard.Layer(layer, nameof(layer));
+        Guard.Layer(layer, nameof(layer));
         return _collisionMasks[layer];
     }
 
@@ -50,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Names <paramref name="layer"/> (0 to 31) for <see cref="NameToLayer"/>; layer 0 is "Default" and 2 "Ignore Raycast" in a new world.</summary>
     public void SetLayerName(int layer, string name)
     {
-        PhysicsGuard.Layer(layer, nameof(layer));
+        Guard.Layer(layer, nameof(layer));
         ArgumentNullException.ThrowIfNull(name);
         _layerNames[layer] = name;
     }
@@ -58,7 +60,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The name of <paramref name="layer"/> (0 to 31), empty when it has none.</summary>
     public string LayerToName(int layer)
     {
-        PhysicsGuard.Layer(layer, nameof(layer));
+        Guard.Layer(layer, nameof(layer));
         return _layerNames[layer];
     }
 

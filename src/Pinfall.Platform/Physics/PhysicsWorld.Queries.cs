@@ -1,3 +1,4 @@
+using Pinfall.Platform.Runtime;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
@@ -20,8 +21,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int OverlapCircle(Vector2 center, float radius, Span<Collider> results, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
     {
-        PhysicsGuard.Finite(center, nameof(center));
-        PhysicsGuard.NotNegative(radius, nameof(radius));
+        Guard.Finite(center, nameof(center));
+        Guard.NotNegative(radius, nameof(radius));
         var probe = Convex.Circle(center, radius);
         probe.GetBounds(out var min, out var max);
         GatherCandidates(min, max);
@@ -51,8 +52,8 @@ public sealed partial class PhysicsWorld
     public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, Span<RaycastHit> results,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
     {
-        PhysicsGuard.Finite(origin, nameof(origin));
-        PhysicsGuard.NotNegative(radius, nameof(radius));
+        Guard.Finite(origin, nameof(origin));
+        Guard.NotNegative(radius, nameof(radius));
         return Cast(Convex.Circle(origin, radius), direction, distance, results, layerMask, hitTriggers);
     }
 
@@ -64,16 +65,16 @@ public sealed partial class PhysicsWorld
     public int CapsuleCast(Vector2 origin, Vector2 size, CapsuleDirection capsuleDirection, Vector2 direction, float distance,
         Span<RaycastHit> results, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
     {
-        PhysicsGuard.Finite(origin, nameof(origin));
-        PhysicsGuard.Positive(size, nameof(size));
+        Guard.Finite(origin, nameof(origin));
+        Guard.Positive(size, nameof(size));
         var (halfAxis, radius) = CapsuleCollider.Dimensions(size, capsuleDirection);
         return Cast(Convex.Segment(origin - halfAxis, origin + halfAxis, radius), direction, distance, results, layerMask, hitTriggers);
     }
 
     private int Cast(in Convex shape, Vector2 direction, float distance, Span<RaycastHit> results, int layerMask, bool hitTriggers)
     {
-        var unit = PhysicsGuard.Direction(direction, nameof(direction));
-        PhysicsGuard.NotNegative(distance, nameof(distance));
+        var unit = Guard.Direction(direction, nameof(direction));
+        Guard.NotNegative(distance, nameof(distance));
         shape.GetBounds(out var min, out var max);
         var travel = unit * distance;
         GatherCandidates(Vector2.Min(min, min + travel), Vector2.Max(max, max + travel));

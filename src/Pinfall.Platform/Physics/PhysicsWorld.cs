@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         get => _gravity;
         set
         {
-            PhysicsGuard.Finite(value, nameof(Gravity));
+            Guard.Finite(value, nameof(Gravity));
             _gravity = value;
             Engine.Gravity = value.ToAether();
             foreach (var body in _bodies) body.WakeUp();
@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     /// <summary>Advances the world by <paramref name="seconds"/> (the fixed step, 1/60) and finds the trigger contacts of the step.</summary>
     public void Step(float seconds)
     {
-        PhysicsGuard.Positive(seconds, nameof(seconds));
+        Guard.Positive(seconds, nameof(seconds));
         FollowScene(seconds);
         Engine.Step(seconds);
         foreach (var body in _bodies) body.AfterStep();

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Runtime;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -19,7 +20,7 @@ public sealed class PolygonCollider : Collider
         {
             ArgumentNullException.ThrowIfNull(value);
             if (value.Length < 3) throw new ArgumentException($"needs at least 3 points, got {value.Length}", nameof(Points));
-            for (var i = 0; i < value.Length; i++) PhysicsGuard.Finite(value[i], $"{nameof(Points)}[{i}]");
+            for (var i = 0; i < value.Length; i++) Guard.Finite(value[i], $"{nameof(Points)}[{i}]");
             var outline = ToVertices(value, static p => p);
             if (!outline.IsSimple()) throw new ArgumentException("the outline crosses itself", nameof(Points));
             if (outline.GetArea() < 1e-6f) throw new ArgumentException("the outline encloses no area", nameof(Points));

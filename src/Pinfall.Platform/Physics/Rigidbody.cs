@@ -64,7 +64,7 @@ public sealed partial class Rigidbody : Component
         get => _mass;
         set
         {
-            PhysicsGuard.Positive(value, nameof(Mass));
+            Guard.Positive(value, nameof(Mass));
             _mass = value;
             RefreshMass();
         }
@@ -76,7 +76,7 @@ public sealed partial class Rigidbody : Component
         get => _gravityScale;
         set
         {
-            PhysicsGuard.Finite(value, nameof(GravityScale));
+            Guard.Finite(value, nameof(GravityScale));
             _gravityScale = value;
             if (_body is not null) _body.IgnoreGravity = value != 1f;
         }
@@ -88,7 +88,7 @@ public sealed partial class Rigidbody : Component
         get => _linearDamping;
         set
         {
-            PhysicsGuard.NotNegative(value, nameof(LinearDamping));
+            Guard.NotNegative(value, nameof(LinearDamping));
             _linearDamping = value;
             if (_body is not null) _body.LinearDamping = value;
         }
@@ -100,7 +100,7 @@ public sealed partial class Rigidbody : Component
         get => _angularDamping;
         set
         {
-            PhysicsGuard.NotNegative(value, nameof(AngularDamping));
+            Guard.NotNegative(value, nameof(AngularDamping));
             _angularDamping = value;
             if (_body is not null) _body.AngularDamping = value;
         }
@@ -134,7 +134,7 @@ public sealed partial class Rigidbody : Component
         get => _body?.LinearVelocity.ToNumerics() ?? _velocity;
         set
         {
-            PhysicsGuard.Finite(value, nameof(Velocity));
+            Guard.Finite(value, nameof(Velocity));
             _velocity = value;
             if (_body is not null) _body.LinearVelocity = value.ToAether();
         }
@@ -146,7 +146,7 @@ public sealed partial class Rigidbody : Component
         get => _body is null ? _angularVelocity : _body.AngularVelocity * AetherMath.RadToDeg;
         set
         {
-            PhysicsGuard.Finite(value, nameof(AngularVelocity));
+            Guard.Finite(value, nameof(AngularVelocity));
             _angularVelocity = value;
             if (_body is not null) _body.AngularVelocity = value * AetherMath.DegToRad;
         }
@@ -158,7 +158,7 @@ public sealed partial class Rigidbody : Component
         get => _body?.Position.ToNumerics() ?? TransformPose.Position(Transform);
         set
         {
-            PhysicsGuard.Finite(value, nameof(Position));
+            Guard.Finite(value, nameof(Position));
             Place(value, Rotation * AetherMath.DegToRad);
         }
     }
@@ -169,7 +169,7 @@ public sealed partial class Rigidbody : Component
         get => (_body?.Rotation ?? TransformPose.Angle(Transform)) * AetherMath.RadToDeg;
         set
         {
-            PhysicsGuard.Finite(value, nameof(Rotation));
+            Guard.Finite(value, nameof(Rotation));
             Place(Position, value * AetherMath.DegToRad);
         }
     }
@@ -183,7 +183,7 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        PhysicsGuard.Finite(position, nameof(position));
+        Guard.Finite(position, nameof(position));
         _moveTarget = position;
         _hasMoveTarget = true;
     }
@@ -191,7 +191,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Turns the body to <paramref name="degrees"/> about the view axis during the next physics step, the short way round.</summary>
     public void MoveRotation(float degrees)
     {
-        PhysicsGuard.Finite(degrees, nameof(degrees));
+        Guard.Finite(degrees, nameof(degrees));
         _rotationTarget = degrees * AetherMath.DegToRad;
         _hasRotationTarget = true;
     }
@@ -199,7 +199,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Applies <paramref name="force"/> (newtons) over the next step, or as an impulse (newton-seconds) at once, at the centre of mass; ignored while the body is switched off.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        PhysicsGuard.Finite(force, nameof(force));
+        Guard.Finite(force, nameof(force));
         if (_body is null) return;
         if (mode == ForceMode.Impulse) _body.ApplyLinearImpulse(force.ToAether(), _body.WorldCenter);
         else _body.ApplyForce(force.ToAether(), _body.WorldCenter);

@@ -21,7 +21,7 @@ public sealed class Camera : Component
         get => _orthographicSize;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(OrthographicSize), value, "must be a finite number above 0");
+            Guard.Positive(value, nameof(OrthographicSize));
             _orthographicSize = value;
         }
     }
@@ -32,7 +32,7 @@ public sealed class Camera : Component
         get => _aspect ?? ViewportAspect;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(Aspect), value, "must be a finite number above 0");
+            Guard.Positive(value, nameof(Aspect));
             _aspect = value;
         }
     }

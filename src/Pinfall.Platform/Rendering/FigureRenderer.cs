@@ -29,7 +29,7 @@ public sealed partial class FigureRenderer : Renderer
         get => _height;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(Height), value, "must be a finite number above 0");
+            Guard.Positive(value, nameof(Height));
             _height = value;
         }
     }

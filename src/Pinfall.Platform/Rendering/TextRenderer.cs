@@ -22,7 +22,7 @@ public sealed class TextRenderer : Renderer
         get => _size;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(Size), value, "must be a finite number above 0");
+            Guard.Positive(value, nameof(Size));
             _size = value;
         }
     }
