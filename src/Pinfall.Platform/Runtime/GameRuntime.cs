@@ -28,6 +28,7 @@ public sealed partial class GameRuntime
     private readonly Action<Component> _guardedFixedUpdate;
     private readonly Action<Component> _guardedUpdate;
     private readonly Action<Component> _guardedLateUpdate;
+    private readonly Action<Component> _tellPause;
     private readonly DataFolder? _data;
     private FileStore? _files;
     private KeyValueStore? _prefs;
@@ -52,6 +53,10 @@ public sealed partial class GameRuntime
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
         _guardedUpdate = c => Guarded(c, CallUpdate, nameof(Component.Update));
         _guardedLateUpdate = c => Guarded(c, CallLateUpdate, nameof(Component.LateUpdate));
+        _tellPause = c =>
+        {
+            if (c.Callbacks.ApplicationPause) Guarded(c, static x => x.OnApplicationPause(x.Runtime.Application.IsPaused), nameof(Component.OnApplicationPause));
+        };
     }
 
     /// <summary>The one clock of the run.</summary>
@@ -151,10 +156,7 @@ public sealed partial class GameRuntime
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
-        ForEachLiveComponent(c =>
-        {
-            if (c.Callbacks.ApplicationPause) Guarded(c, x => x.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
-        });
+        ForEachLiveComponent(_tellPause);
     }
 
     private void RunPendingStarts()
