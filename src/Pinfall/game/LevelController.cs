@@ -1,5 +1,4 @@
 using Pinfall.Characters;
-using Pinfall.Core;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 
