@@ -112,7 +112,7 @@ public sealed class GameManager : Singleton<GameManager>
         copy.SetActive(true);
 
         ServiceLookup.Find<IGameDisplay>()?.UpdateUILevel(levelGame, string.Empty, false);
-        var cameras = ServiceLookup.Find<ICameraService>();
+        var cameras = CameraManager.InstanceAwake();
         if (cameras is not null && levelController is not null)
         {
             foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
@@ -155,11 +155,10 @@ public sealed class GameManager : Singleton<GameManager>
     {
         EndGame(true);
         var firework = this.GetPool(PoolID.FxFirework, false);
-        var cameras = ServiceLookup.Find<ICameraService>();
-        if (firework is not null && cameras is not null)
+        if (firework is not null)
         {
-            firework.Transform.Position = cameras.GetPosition(CameraID.UI);
-            firework.SetActive(true);
+            firework.Transform.Position = CameraManager.InstanceAwake()?.GetPosition(CameraID.UI) ?? Vector3.Zero;
+            firework.Object.SetActive(true);
             this.PlayAudioSound(SoundId.FxFirework);
         }
 

@@ -1,5 +1,4 @@
 using Pinfall.Characters;
-using Pinfall.Core;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 
@@ -9,7 +8,7 @@ namespace Pinfall.Game;
 public sealed class LevelController : Component
 {
     /// <summary>Cameras to switch on or off for this level, in order.</summary>
-    public CameraState[] cameraState = [];
+    public CameraManager.CameraState[] cameraState = [];
 
     /// <summary>Whether the player character's flashlight is shown.</summary>
     public bool canUseFlashlight = true;
@@ -22,7 +21,7 @@ public sealed class LevelController : Component
 
     protected override void OnEnable()
     {
-        var cameras = ServiceLookup.Find<ICameraService>();
+        var cameras = CameraManager.InstanceAwake();
         if (cameras is not null)
         {
             foreach (var state in cameraState) cameras.SetStateCamera(state.cameraId, state.Enable);
