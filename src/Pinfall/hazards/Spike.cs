@@ -1,0 +1,20 @@
+using Pinfall.Game;
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Hazards;
+
+/// <summary>A row of teeth: hurts every character or hazard that enters it and stays armed.</summary>
+public sealed class Spike : Trap
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.Object;
+        if (!obj.CompareTag(GameManager.PlayerTag) && !obj.CompareTag(GameManager.TargetTag) && !obj.CompareTag(GameManager.TrapTag)) return;
+        TrapReceiver.Of(other)?.Hit(_TrapId);
+    }
+
+    public override void Destroy(TrapEnum id)
+    {
+        if (isReady) Runtime.Destroy(Object);
+    }
+}

@@ -1,0 +1,13 @@
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Hazards;
+
+/// <summary>Finds who answers for a collider a hazard touched.</summary>
+public static class TrapReceiver
+{
+    /// <summary>The <see cref="IHitTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
+    public static IHitTrap? Of(Collider other) => other.Object.GetComponentInParent<IHitTrap>();
+
+    /// <summary>The <see cref="ITriggerTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
+    public static ITriggerTrap? TriggerOf(Collider other) => other.Object.GetComponentInParent<ITriggerTrap>();
+}
