@@ -7,7 +7,8 @@ namespace Pinfall.Platform.Runtime;
 /// Base of every behaviour attached to a scene object. The runtime calls, in this order over an
 /// object's life: <see cref="Awake"/> once when the object is first active (or at once when it is
 /// created active); <see cref="OnEnable"/> each time the component becomes active and enabled;
-/// <see cref="Start"/> once, before its first fixed step or frame update; then every frame
+/// <see cref="Start"/> once, before its first fixed step or frame update (never, if it was destroyed
+/// before that); then every frame
 /// <see cref="FixedUpdate"/> for each fixed step due (followed by the physics step and the trigger
 /// callbacks), <see cref="Update"/> and <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it is
 /// disabled or its object deactivated; <see cref="OnDestroy"/> at the end of the frame in which it

@@ -165,7 +165,8 @@ public sealed partial class GameRuntime
         for (var i = 0; i < _pendingStarts.Count; i++)
         {
             var component = _pendingStarts[i];
-            if (component.IsStarted || !component.IsLive) continue;
+            // An object destroyed before it began (a duplicate service removing itself) never starts.
+            if (component.IsStarted || !component.IsLive || component.DestroyRequested || component.Object.IsDestroyRequested) continue;
             component.IsStarted = true;
             if (component.Callbacks.Start) Guarded(component, static c => c.Start(), nameof(Component.Start));
             if (component.IsLive) RegisterSteps(component);

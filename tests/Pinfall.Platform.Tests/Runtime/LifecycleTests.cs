@@ -144,7 +144,8 @@ public class LifecycleTests
         obj.AddComponent(recorder);
         _f.Runtime.Destroy(recorder);
         _f.Frames();
-        Assert.Equal(["X.Awake", "X.OnEnable", "X.Start", "X.FixedUpdate", "X.Update", "X.LateUpdate", "X.OnDisable", "X.OnDestroy"], _f.Take());
+        // Destroyed before it began, it never starts, so it gets no step callbacks either.
+        Assert.Equal(["X.Awake", "X.OnEnable", "X.OnDisable", "X.OnDestroy"], _f.Take());
         Assert.Null(obj.GetComponent<Recorder>());
         Assert.False(obj.IsDestroyed);
     }

@@ -152,4 +152,23 @@ public class GameManagerTests : IDisposable
         Assert.Equal(2, GameManager.levelGame);
         Assert.Equal("B", manager.levelController!.Object.Name);
     }
+
+    [Fact]
+    public void ATouchHeldWhenTheLevelIsReplacedIsDropped()
+    {
+        var manager = Start(savedLevel: 1);
+        _f.Pointer.Press(Screen(0, 5));
+        _f.Frames();
+        manager.PostActionEvent(ActionID.GameWin);
+        _f.Frames(185);
+        TouchProbe.Calls.Clear();
+
+        _f.Pointer.Move(Screen(0, 6));
+        _f.Frames();
+        _f.Pointer.Release(Screen(0, 6));
+        _f.Frames();
+
+        Assert.Empty(TouchProbe.Calls);
+        Assert.False(manager.IsTouched);
+    }
 }
