@@ -97,14 +97,14 @@ public sealed class UIButton : UIBehaviour
 
     private void Bind(ButtonTarget target)
     {
-        var method = target.Target?.GetType().GetMethod(target.Method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (method is null || method.ReturnType != typeof(void))
+        foreach (var component in target.Target?.Components ?? [])
         {
-            var owner = target.Target is null ? "a missing component" : target.Target.GetType().Name;
-            Runtime.Log.Error($"Button '{Object.Name}' cannot call '{target.Method}' on {owner}: it needs a public method without parameters that returns nothing.");
+            var method = component.GetType().GetMethod(target.Method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            if (method is null || method.ReturnType != typeof(void)) continue;
+            _bound += method.CreateDelegate<Action>(component);
             return;
         }
 
-        _bound += method.CreateDelegate<Action>(target.Target);
+        Runtime.Log.Error($"Button '{Object.Name}' cannot call '{target.Method}': '{target.Target?.Name ?? "no object"}' has no component with a public method of that name that takes no arguments and returns nothing.");
     }
 }

@@ -82,13 +82,13 @@ public sealed class UISystem
         if (input.PressedThisFrame) Press(input.Position);
         var button = PressedButton;
         if (button is null) return;
+        button.Node.Canvas?.UpdateLayout();
         if (!button.IsInteractive)
         {
             LetGo();
             return;
         }
 
-        button.Node.Canvas!.UpdateLayout();
         var inside = button.Node.ContainsScreenPoint(input.Position);
         if (!input.ReleasedThisFrame)
         {
