@@ -151,7 +151,11 @@ public sealed class Canvas : Renderer
     protected internal override void Awake() => System.Add(this);
 
     /// <inheritdoc />
-    protected internal override void Update() => System.RoutePointer();
+    protected internal override void Update()
+    {
+        UpdateLayout();
+        System.RoutePointer();
+    }
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => System.Remove(this);

@@ -56,7 +56,7 @@ public sealed class RectTransform : UIBehaviour
 
     /// <summary>
     /// The widget's rectangle in canvas units (y up, from the canvas's lower-left corner), before
-    /// scale and rotation, as of the canvas's last layout: each frame before input and before drawing,
+    /// scale and rotation, as of the canvas's last layout: in each frame's updates and before drawing,
     /// or at once through <see cref="UI.Canvas.UpdateLayout"/>.
     /// </summary>
     public Rect Rect { get; private set; }
