@@ -68,8 +68,6 @@ public abstract class Graphic : UIBehaviour
         }
     }
 
-    internal RectTransform Node { get; set; } = null!;
-
     /// <summary>Writes its commands; <paramref name="toWorld"/> takes its widget space to the camera's world, <paramref name="unit"/> is world units per widget unit.</summary>
     internal abstract void Paint(DrawList list, in Matrix3x2 toWorld, float unit);
 
@@ -88,7 +86,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary><paramref name="color"/> with the darkening and alpha of the widget's place in the tree.</summary>
     private protected Color Tint(Color color)
     {
-        var darkened = Node.Darken > 0f ? color.Shade(-Node.Darken) : color;
-        return Node.Alpha < 1f ? darkened.Fade(Node.Alpha) : darkened;
+        var darkened = RectTransform.Darken > 0f ? color.Shade(-RectTransform.Darken) : color;
+        return RectTransform.Alpha < 1f ? darkened.Fade(RectTransform.Alpha) : darkened;
     }
 }

@@ -9,15 +9,17 @@ namespace Pinfall.Platform.UI;
 /// </summary>
 public abstract class UIBehaviour : Component
 {
+    private RectTransform? _rectTransform;
+
     private protected UIBehaviour()
     {
     }
 
+    /// <summary>The rectangle transform of the widget's object, added if it had none.</summary>
+    public RectTransform RectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+
     /// <inheritdoc />
-    protected internal override void Awake()
-    {
-        if (GetComponent<RectTransform>() is null) Object.AddComponent<RectTransform>();
-    }
+    protected internal override void Awake() => _ = RectTransform;
 
     /// <inheritdoc />
     protected internal sealed override void OnEnable() => UISystem.For(Runtime).NoteStructureChange();

@@ -19,7 +19,6 @@ public sealed class UIButton : UIBehaviour
     private float _pressedDarken = 0.18f;
     private float _feedback;
     private Action? _bound;
-    private RectTransform _node = null!;
 
     /// <summary>Run on each click, before the content-bound <see cref="Targets"/>.</summary>
     public Action? OnClick { get; set; }
@@ -57,10 +56,7 @@ public sealed class UIButton : UIBehaviour
 
     /// <summary>True when a press now would hold it: interactable, active, in a canvas, and not under a group that forbids it.</summary>
     public bool IsInteractive =>
-        Interactable && IsActiveAndEnabled && _node is { IsActiveAndEnabled: true, Canvas: not null, Interactable: true };
-
-    /// <summary>The widget's rectangle transform.</summary>
-    public RectTransform Node => _node;
+        Interactable && IsActiveAndEnabled && RectTransform is { IsActiveAndEnabled: true, Canvas: not null, Interactable: true };
 
     internal float FeedbackScale => 1f + (_pressedScale - 1f) * Eased;
 
@@ -73,13 +69,6 @@ public sealed class UIButton : UIBehaviour
     {
         OnClick?.Invoke();
         _bound?.Invoke();
-    }
-
-    /// <inheritdoc />
-    protected internal override void Awake()
-    {
-        base.Awake();
-        _node = GetComponent<RectTransform>()!;
     }
 
     /// <inheritdoc />

@@ -34,7 +34,7 @@ public sealed class UIImage : Graphic
 
     internal override void Paint(DrawList list, in Matrix3x2 toWorld, float unit)
     {
-        var rect = Node.Rect;
+        var rect = RectTransform.Rect;
         var at = Matrix3x2.CreateTranslation(rect.Center) * toWorld;
         if (Image is null)
         {

@@ -82,14 +82,14 @@ public sealed class UISystem
         if (input.PressedThisFrame) Press(input.Position);
         var button = PressedButton;
         if (button is null) return;
-        button.Node.Canvas?.UpdateLayout();
+        button.RectTransform.Canvas?.UpdateLayout();
         if (!button.IsInteractive)
         {
             LetGo();
             return;
         }
 
-        var inside = button.Node.ContainsScreenPoint(input.Position);
+        var inside = button.RectTransform.ContainsScreenPoint(input.Position);
         if (!input.ReleasedThisFrame)
         {
             button.IsHeld = inside;
@@ -105,7 +105,7 @@ public sealed class UISystem
         LetGo();
         var hit = HitTest(screenPixels);
         PressBeganOnInterface = hit is not null;
-        if (hit?.Node.Button is not { IsInteractive: true } button) return;
+        if (hit?.RectTransform.Button is not { IsInteractive: true } button) return;
         PressedButton = button;
         button.IsHeld = true;
     }

@@ -87,7 +87,7 @@ public sealed class UIText : Graphic
     {
         UpdateLayout();
         var style = StyleFor(Color, Color, unit);
-        var rect = Node.Rect;
+        var rect = RectTransform.Rect;
         for (var i = 0; i < _layout.Count; i++)
         {
             var (text, size, anchor) = _layout.Place(i, rect, Alignment, VerticalAlignment);

@@ -35,7 +35,7 @@ internal sealed class WidgetTree
     {
         foreach (var graphic in _graphics)
         {
-            var node = graphic.Node;
+            var node = graphic.RectTransform;
             if (node.Alpha <= 0f) continue;
             var toWorld = node.ToCanvas * canvasToWorld;
             graphic.Paint(list, toWorld, MathF.Sqrt(MathF.Abs(toWorld.GetDeterminant())));
@@ -48,7 +48,7 @@ internal sealed class WidgetTree
         for (var i = _graphics.Count - 1; i >= 0; i--)
         {
             var graphic = _graphics[i];
-            if (graphic.RaycastTarget && graphic.Node.BlocksRaycasts && graphic.Node.Contains(canvasPoint)) return graphic;
+            if (graphic.RaycastTarget && graphic.RectTransform.BlocksRaycasts && graphic.RectTransform.Contains(canvasPoint)) return graphic;
         }
 
         return null;
@@ -97,8 +97,7 @@ internal sealed class WidgetTree
             if (!component.IsActiveAndEnabled) continue;
             switch (component)
             {
-                case Graphic graphic:
-                    graphic.Node = node;
+                case Graphic graphic when graphic.RectTransform == node:
                     _graphics.Add(graphic);
                     break;
                 case CanvasGroup group:
