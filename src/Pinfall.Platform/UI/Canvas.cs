@@ -122,7 +122,11 @@ public sealed class Canvas : Renderer
     private UISystem System => _system ??= UISystem.For(Runtime);
 
     /// <summary>Lays every widget out now, so that <see cref="RectTransform.Rect"/> reflects changes made this frame.</summary>
-    public void UpdateLayout() => Tree.Layout(new Rect(0f, 0f, Size.X, Size.Y), System.StructureVersion);
+    public void UpdateLayout()
+    {
+        var size = Size;
+        Tree.Layout(new Rect(0f, 0f, size.X, size.Y), System.StructureVersion);
+    }
 
     /// <summary>The canvas point (canvas units, y up) under screen pixel <paramref name="screenPixels"/>, through <see cref="Camera"/>; false without an active camera.</summary>
     public bool TryScreenToCanvas(Vector2 screenPixels, out Vector2 canvasPoint)

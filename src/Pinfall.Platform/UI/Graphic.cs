@@ -57,7 +57,7 @@ public abstract class Graphic : UIBehaviour
         }
     }
 
-    /// <summary>How far the shadow's edge fades, in canvas units (12).</summary>
+    /// <summary>How far the shadow's edge fades, in canvas units (12); text casts a sharp shadow.</summary>
     public float ShadowSoftness
     {
         get => _shadowSoftness;

@@ -30,7 +30,7 @@ internal sealed class TextLayout
     /// <summary>Makes the layout again if anything it was made from has changed.</summary>
     public void Update(string text, float fontSize, bool bold, float lineSpacing, IFontMetrics fonts)
     {
-        if (ReferenceEquals(text, _text) && fontSize == _fontSize && bold == _bold && lineSpacing == _lineSpacing && fonts == _fonts) return;
+        if (text == _text && fontSize == _fontSize && bold == _bold && lineSpacing == _lineSpacing && fonts == _fonts) return;
         (_text, _fontSize, _bold, _lineSpacing, _fonts) = (text, fontSize, bold, lineSpacing, fonts);
         SizeMarkup.Parse(text, fontSize, _parsed);
         Build();

@@ -10,7 +10,7 @@ namespace Pinfall.Platform.UI;
 /// and the safe area. Once per frame, in the frame updates, a press goes to the top-most raycast
 /// target under it (canvases through their cameras, the camera drawn last first) and so to the
 /// button holding it. Pointer input is only read, never used up: the game sees every press as well
-/// and can ask <see cref="PressBeganOnInterface"/> whether to ignore one.
+/// and can ask <see cref="HitTest"/> whether one landed on the interface.
 /// </summary>
 public sealed class UISystem
 {
@@ -38,9 +38,6 @@ public sealed class UISystem
 
     /// <summary>The button that the current press began on, until it is released or cancelled; null otherwise.</summary>
     public UIButton? PressedButton { get; private set; }
-
-    /// <summary>True when the latest press landed on a raycast target of some canvas (a button or not).</summary>
-    public bool PressBeganOnInterface { get; private set; }
 
     internal int StructureVersion { get; private set; }
 
@@ -103,9 +100,7 @@ public sealed class UISystem
     private void Press(Vector2 screenPixels)
     {
         LetGo();
-        var hit = HitTest(screenPixels);
-        PressBeganOnInterface = hit is not null;
-        if (hit?.RectTransform.Button is not { IsInteractive: true } button) return;
+        if (HitTest(screenPixels)?.RectTransform.Button is not { IsInteractive: true } button) return;
         PressedButton = button;
         button.IsHeld = true;
     }

@@ -73,16 +73,6 @@ public sealed class UIText : Graphic
     /// <summary>Where the lines sit up and down the rectangle.</summary>
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
-    /// <summary>Height of all lines together in canvas units, as laid out with the current font metrics.</summary>
-    public float TextHeight
-    {
-        get
-        {
-            UpdateLayout();
-            return _layout.Height;
-        }
-    }
-
     internal override void Paint(DrawList list, in Matrix3x2 toWorld, float unit)
     {
         UpdateLayout();

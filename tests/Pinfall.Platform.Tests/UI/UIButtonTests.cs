@@ -71,11 +71,11 @@ public class UIButtonTests
 
         Assert.Equal(clicked, string.Join(",", clicks));
         Assert.Equal(1, game.Presses);
-        Assert.True(rig.System.PressBeganOnInterface);
+        Assert.NotNull(rig.System.HitTest(rig.ToScreen(Middle)));
 
         rig.Tap(new Vector2(100f, 100f));
         Assert.Equal(2, game.Presses);
-        Assert.False(rig.System.PressBeganOnInterface);
+        Assert.Null(rig.System.HitTest(rig.ToScreen(new Vector2(100f, 100f))));
     }
 
     [Theory]
