@@ -4,7 +4,7 @@ namespace Pinfall.Platform.UI;
 /// Widths guessed from the kind of each character, close to a common sans-serif face: the metrics of
 /// headless runs, until a backend supplies its fonts' own.
 /// </summary>
-public sealed class ApproximateFontMetrics : IFontMetrics
+internal sealed class ApproximateFontMetrics : IFontMetrics
 {
     private const float BoldWidening = 1.07f;
 
