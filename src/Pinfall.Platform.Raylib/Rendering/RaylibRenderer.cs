@@ -1,6 +1,7 @@
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
@@ -18,6 +19,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private const int BodyPixels = 64;
 
     private readonly SceneDrawer _scene;
+    private readonly RaylibFontMetrics _fontMetrics;
 
     /// <summary>Loads the shared fonts; needs an open window.</summary>
     public RaylibRenderer(Log log)
@@ -25,6 +27,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Heading = TextFont.Load("DejaVu Sans:bold", HeadingPixels, log);
         Body = TextFont.Load("DejaVu Sans", BodyPixels, log);
         _scene = new SceneDrawer(Heading, Body);
+        _fontMetrics = new RaylibFontMetrics(Heading, Body);
     }
 
     /// <summary>Bold font for titles, sharp up to 128 pixels tall.</summary>
@@ -48,6 +51,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(GameRuntime runtime)
     {
         ClearBackground(Color.Black);
+        UISystem.For(runtime).Fonts = _fontMetrics;
         var frame = RenderRegistry.For(runtime).BuildFrame();
         if (frame.PassCount > 0)
         {

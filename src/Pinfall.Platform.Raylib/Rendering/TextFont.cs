@@ -28,10 +28,15 @@ public sealed unsafe class TextFont : IDisposable
         _font = font;
         IsSystemFont = isSystemFont;
         _spacing = isSystemFont ? 0f : BuiltInSpacing;
+        // A capital H stands on the baseline: the lower edge of its glyph shows where the baseline lies.
+        Ascent = (GetGlyphInfo(font, 'H').OffsetY + GetGlyphAtlasRec(font, 'H').Height) / font.BaseSize;
     }
 
     /// <summary>True when a system font was loaded; false when Raylib's built-in font stands in.</summary>
     public bool IsSystemFont { get; }
+
+    /// <summary>How far the baseline lies below the top of a line, as a share of the text's size (about 0.8).</summary>
+    internal float Ascent { get; }
 
     /// <summary>
     /// Loads the system font best matching <paramref name="pattern"/> (a fontconfig pattern such as

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Pinfall.Platform.Rendering;
 using Raylib_cs;
 using Color = Pinfall.Platform.Rendering.Color;
@@ -17,7 +16,7 @@ internal sealed class TextPainter
 
     private readonly TextFont _heading;
     private readonly TextFont _body;
-    private byte[] _bytes = new byte[256];
+    private readonly Utf8Buffer _buffer = new();
 
     public TextPainter(TextFont heading, TextFont body)
     {
@@ -27,7 +26,7 @@ internal sealed class TextPainter
 
     public void Draw(in DrawCommand command)
     {
-        var text = Encode(command.Text!);
+        var text = _buffer.Encode(command.Text!);
         var font = command.Bold ? _heading : _body;
         var size = command.Size.Y;
         var width = font.Measure(text, size).X;
@@ -56,14 +55,5 @@ internal sealed class TextPainter
         SceneDrawer.MultiplyMatrix(layout);
         font.Draw(text, new Vector2(offset.X, -offset.Y), size, new Raylib_cs.Color(color.R, color.G, color.B, color.A));
         Rlgl.PopMatrix();
-    }
-
-    private ReadOnlySpan<byte> Encode(string text)
-    {
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (needed > _bytes.Length) _bytes = new byte[Math.Max(needed, _bytes.Length * 2)];
-        var length = Encoding.UTF8.GetBytes(text, _bytes);
-        _bytes[length] = 0;
-        return _bytes.AsSpan(0, length + 1);
     }
 }

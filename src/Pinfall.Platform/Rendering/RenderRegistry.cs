@@ -21,6 +21,9 @@ public sealed class RenderRegistry
 
     private RenderRegistry() => _frame.Commands.Lights = _lights;
 
+    /// <summary>Called for each camera after its renderers, to draw over its world (the screen-space interface).</summary>
+    internal Action<DrawList>? DrawOverWorld { get; set; }
+
     /// <summary>The registry of <paramref name="runtime"/>, made on first use.</summary>
     public static RenderRegistry For(GameRuntime runtime)
     {
@@ -50,6 +53,8 @@ public sealed class RenderRegistry
                 var renderer = _drawOrder[r];
                 if (renderer.Visible && camera.Sees(renderer.Object.Layer)) renderer.Draw(list);
             }
+
+            DrawOverWorld?.Invoke(list);
 
             _frame.AddPass(new CameraPass(camera, list.View, camera.PixelViewport, first, list.Count - first));
         }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
+
+namespace Pinfall.Platform.UI;
+
+/// <summary>Where lines of text sit up and down in their rectangle.</summary>
+public enum VerticalAlign
+{
+    /// <summary>The first line touches the top.</summary>
+    Top,
+
+    /// <summary>The lines are centred.</summary>
+    Middle,
+
+    /// <summary>The last line touches the bottom.</summary>
+    Bottom,
+}
+
+/// <summary>
+/// Text in its rectangle, broken into lines at newlines, with size markup: <c>&lt;size=70&gt;…&lt;/size&gt;</c>
+/// draws a stretch at 70 canvas units and <c>&lt;size=50%&gt;</c> at half the font size; tags nest,
+/// and one that is malformed or unclosed shows as plain text. Stretches of different sizes share a
+/// baseline. The markup is read and measured only when the text or its sizes change.
+/// Presses go through text unless <see cref="Graphic.RaycastTarget"/> is set.
+/// </summary>
+public sealed class UIText : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = string.Empty;
+    private float _fontSize = 60f;
+    private float _lineSpacing = 1f;
+    private UISystem? _system;
+
+    /// <summary>Makes a text that presses go through.</summary>
+    public UIText() => RaycastTarget = false;
+
+    /// <summary>The text with its markup; assign a new string to change it (not every frame).</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? throw new ArgumentNullException(nameof(Text));
+    }
+
+    /// <summary>Height of a line in canvas units (60: body text on a 1080-wide layout; 100 and up for captions).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(FontSize), value, "must be a finite number above 0");
+            _fontSize = value;
+        }
+    }
+
+    /// <summary>Distance between the tops of lines as a share of the taller line (1: lines touch).</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "must be a finite number above 0");
+            _lineSpacing = value;
+        }
+    }
+
+    /// <summary>Whether the bold heading font is used.</summary>
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Where lines sit across the rectangle.</summary>
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    /// <summary>Where the lines sit up and down the rectangle.</summary>
+    public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
+
+    internal override void Paint(DrawList list, in Matrix3x2 toWorld, float unit)
+    {
+        UpdateLayout();
+        var style = StyleFor(Color, Color, unit);
+        var rect = RectTransform.Rect;
+        for (var i = 0; i < _layout.Count; i++)
+        {
+            var (text, size, anchor) = _layout.Place(i, rect, Alignment, VerticalAlignment);
+            list.Text(Matrix3x2.CreateTranslation(anchor) * toWorld, text, size, TextAlign.Left, Bold, style);
+        }
+    }
+
+    private void UpdateLayout() => _layout.Update(_text, _fontSize, Bold, _lineSpacing, (_system ??= UISystem.For(Runtime)).Fonts);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.UI;
+
+namespace Pinfall.Platform.Tests.UI;
+
+public class UITextTests
+{
+    private const float Ascent = 0.8f;
+    private static readonly Rect Box = new(100f, 200f, 800f, 400f);
+
+    [Theory]
+    [InlineData(TextAlign.Left, VerticalAlign.Top)]
+    [InlineData(TextAlign.Center, VerticalAlign.Middle)]
+    [InlineData(TextAlign.Right, VerticalAlign.Bottom)]
+    [InlineData(TextAlign.Left, VerticalAlign.Bottom)]
+    public void LinesAlignInTheirRectangleAndRunsShareABaseline(TextAlign align, VerticalAlign vertical)
+    {
+        var layout = new TextLayout();
+        layout.Update("Level 12 <size=70>Completed</size>\nTry again", 100f, bold: true, lineSpacing: 1.2f, ApproximateFontMetrics.Instance);
+        var pieces = Enumerable.Range(0, layout.Count).Select(i => layout.Place(i, Box, align, vertical)).ToArray();
+
+        Assert.Equal(["Level 12 ", "Completed", "Try again"], pieces.Select(p => p.Text));
+        // The block is one 100-unit line, a gap of a fifth of the second line, and that line.
+        Assert.Equal(220f, layout.Height, 3);
+        var (level, completed, again) = (pieces[0], pieces[1], pieces[2]);
+        Assert.Equal(Baseline(level), Baseline(completed), 3);
+        Assert.Equal(level.Anchor.X + Width(level.Text, level.Size), completed.Anchor.X, 3);
+        Assert.Equal(Baseline(level) - 120f, Baseline(again), 3);
+
+        var top = Top(level);
+        var bottom = top - layout.Height;
+        var first = (level.Anchor.X, completed.Anchor.X + Width(completed.Text, completed.Size));
+        var second = (again.Anchor.X, again.Anchor.X + Width(again.Text, again.Size));
+        switch (align)
+        {
+            case TextAlign.Left:
+                Assert.Equal(Box.X, first.Item1, 3);
+                Assert.Equal(Box.X, second.Item1, 3);
+                break;
+            case TextAlign.Right:
+                Assert.Equal(Box.X + Box.Width, first.Item2, 3);
+                Assert.Equal(Box.X + Box.Width, second.Item2, 3);
+                break;
+            default:
+                Assert.Equal(Box.Center.X, (first.Item1 + first.Item2) / 2f, 3);
+                Assert.Equal(Box.Center.X, (second.Item1 + second.Item2) / 2f, 3);
+                break;
+        }
+
+        var expectedTop = vertical switch
+        {
+            VerticalAlign.Top => Box.Y + Box.Height,
+            VerticalAlign.Bottom => Box.Y + layout.Height,
+            _ => Box.Center.Y + layout.Height / 2f,
+        };
+        Assert.Equal(expectedTop, top, 3);
+        Assert.Equal(expectedTop - layout.Height, bottom, 3);
+    }
+
+    [Fact]
+    public void TheTextIsReadOnceAndDrawnFromTheSameStringsEveryFrame()
+    {
+        var rig = new UIRig();
+        var caption = rig.Widget("Caption", rig.Canvas.Transform, new Vector2(540f, 1700f), new Vector2(1000f, 200f)).Object.AddComponent<UIText>();
+        caption.Text = "Level 12 <size=70>Completed</size>";
+        caption.FontSize = 100f;
+        caption.OutlineWidth = 6f;
+
+        var first = rig.CommandsOf(rig.Draw());
+        var second = rig.CommandsOf(rig.Draw());
+
+        Assert.Equal(["Level 12 ", "Completed"], first.Select(c => c.Text));
+        Assert.All(first, c => Assert.Equal((DrawKind.Text, TextAlign.Left), (c.Kind, c.Align)));
+        Assert.Equal([100f, 70f], first.Select(c => c.Size.Y));
+        Assert.Same(first[0].Text, second[0].Text);
+        Assert.Same(first[1].Text, second[1].Text);
+        // Outline widths are world units: 6 canvas units at half a pixel each, in a 34-unit view 960 pixels tall.
+        Assert.Equal(6f * 0.5f * 34f / 960f, first[0].Style.OutlineWidth, 5);
+
+        caption.Text = "Level 13";
+        Assert.Equal(["Level 13"], rig.CommandsOf(rig.Draw()).Select(c => c.Text));
+    }
+
+    private static float Width(string text, float size) => ApproximateFontMetrics.Instance.Measure(text, bold: true) * size;
+
+    // A piece's anchor is its vertical centre; its line box runs half its size above and below.
+    private static float Top((string Text, float Size, Vector2 Anchor) piece) => piece.Anchor.Y + piece.Size / 2f;
+
+    private static float Baseline((string Text, float Size, Vector2 Anchor) piece) => Top(piece) - Ascent * piece.Size;
+}
