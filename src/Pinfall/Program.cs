@@ -14,8 +14,9 @@ public static class Program
     /// <summary>Runs the game (or exports its sounds); exits with 2 on bad options, 1 when no window could be opened, the sounds were not written or an autoplay lost a level.</summary>
     public static int Main(string[] args)
     {
-        var demo = args.Contains(DrawingDemo.Option);
-        if (!LaunchOptionsParser.TryParse(args.Where(a => a != DrawingDemo.Option).ToArray(), out var options, out var error))
+        // The backend's demo scenes are picked before the game's own options are read.
+        var demo = Demos.FirstOrDefault(d => args.Contains(d.Option)).Build;
+        if (!LaunchOptionsParser.TryParse(args.Where(a => !Demos.Any(d => d.Option == a)).ToArray(), out var options, out var error))
         {
             Console.Error.WriteLine($"Pinfall: {error}");
             Console.Error.Write(LaunchOptionsParser.Usage);
@@ -42,13 +43,19 @@ public static class Program
         var script = options.Autoplay ? new ScriptedPointer() : null;
         var runtime = Launcher.CreateRuntime(options, log, data, (IPointerDevice?)script ?? host?.Pointer);
         var autoplay = script is null ? null : Autoplay.Attach(runtime, script, Console.Out);
-        if (demo) DrawingDemo.Build(runtime);
+        if (demo is not null) demo(runtime);
         else Launcher.Boot(runtime, options.Level ?? (options.Autoplay ? 1 : null));
 
         if (host is null) HeadlessLoop.Run(runtime);
         else if (!host.Run(runtime)) return 1;
         return autoplay is { AllWon: false } ? 1 : 0;
     }
+
+    private static readonly (string Option, Action<Platform.Runtime.GameRuntime> Build)[] Demos =
+    [
+        (DrawingDemo.Option, DrawingDemo.Build),
+        (InterfaceDemo.Option, InterfaceDemo.Build),
+    ];
 
     /// <summary>The data folder asked for; an autoplay run without one gets a fresh folder, so it never touches a player's save.</summary>
     private static DataFolder DataFolderFor(LaunchOptions options) =>
