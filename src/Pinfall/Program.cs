@@ -1,6 +1,7 @@
 using Pinfall.Hosting;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Raylib.Audio;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Raylib.Rendering;
 using Pinfall.Platform.Storage;
@@ -42,6 +43,9 @@ public static class Program
         });
         var script = options.Autoplay ? new ScriptedPointer() : null;
         var runtime = Launcher.CreateRuntime(options, log, data, (IPointerDevice?)script ?? host?.Pointer);
+        // Sound plays in the window; a headless run stays silent.
+        using var audio = host is null ? null : RaylibAudioOutput.Open(runtime);
+        runtime.AudioOutput = audio;
         var autoplay = script is null ? null : Autoplay.Attach(runtime, script, Console.Out);
         if (demo is not null) demo(runtime);
         else Launcher.Boot(runtime, options.Level ?? (options.Autoplay ? 1 : null));
