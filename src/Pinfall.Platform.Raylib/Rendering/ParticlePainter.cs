@@ -8,14 +8,20 @@ namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Paints particles commands as textured quads in one batch per command: dots as smooth discs, flames
-/// as tongues added onto the scene and pointing along their velocity, sparks as soft streaks trailing
-/// behind them. Liquid goes through its own layer, which merges the drops into one body.
+/// as tongues pointing along their velocity, each painted in its colour with a hot core added on top
+/// (so fire reads on a light sky as well as a dark one), sparks as soft streaks trailing behind them.
+/// Liquid goes through its own layer, which merges the drops into one body.
 /// </summary>
 internal sealed class ParticlePainter : IDisposable
 {
     // A streak is as long as the way a spark travels in this many seconds, plus its own size.
     private const float StreakSeconds = 0.035f;
-    private const float TongueStretch = 1.7f;
+    // Tongues keep their texture's shape: twice as long as wide.
+    private const float TongueStretch = 2f;
+    // The hot core of a tongue: its share of the tongue's width and length, and how far towards white it is.
+    private const float CoreWidth = 0.5f;
+    private const float CoreLength = 0.6f;
+    private const float CoreHeat = 0.3f;
     private const int SpritesPerBatch = 1024;
 
     /// <summary>Each sprite's own colour.</summary>
@@ -42,8 +48,10 @@ internal sealed class ParticlePainter : IDisposable
         switch (command.Look)
         {
             case ParticleLook.Flames:
+                Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius, s.Radius * TongueStretch, s.Radius * 0.6f), OwnColor);
                 BeginBlendMode(BlendMode.Additive);
-                Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius * TongueStretch, s.Radius * 0.6f), OwnColor);
+                Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius * CoreWidth, s.Radius * TongueStretch * CoreLength, s.Radius * 0.2f),
+                    static s => s.Color.Shade(CoreHeat).Fade(0.5f));
                 EndBlendMode();
                 break;
             case ParticleLook.Sparks:
@@ -51,7 +59,7 @@ internal sealed class ParticlePainter : IDisposable
                 Stamp(_textures.Soft, sprites, static s =>
                 {
                     var length = s.Radius + s.Velocity.Length() * StreakSeconds;
-                    return Along(s, length, s.Radius - length);
+                    return Along(s, s.Radius, length, s.Radius - length);
                 }, OwnColor);
                 EndBlendMode();
                 break;
@@ -95,12 +103,12 @@ internal sealed class ParticlePainter : IDisposable
         _textures.Dispose();
     }
 
-    /// <summary>A quad pointing along the sprite's velocity (up when it is still), <paramref name="halfLength"/> long each way, its centre moved <paramref name="forward"/> along it.</summary>
-    private static Quad Along(in ParticleSprite s, float halfLength, float forward)
+    /// <summary>A quad pointing along the sprite's velocity (up when it is still), its centre moved <paramref name="forward"/> along it.</summary>
+    private static Quad Along(in ParticleSprite s, float halfWidth, float halfLength, float forward)
     {
         var speed = s.Velocity.Length();
         var axis = speed > 1e-3f ? s.Velocity / speed : Vector2.UnitY;
-        return new Quad(s.Position + axis * forward, axis, s.Radius, halfLength);
+        return new Quad(s.Position + axis * forward, axis, halfWidth, halfLength);
     }
 
     private static void Corner(Vector2 p, float u, float v)

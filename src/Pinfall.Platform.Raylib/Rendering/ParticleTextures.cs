@@ -42,14 +42,16 @@ internal sealed unsafe class ParticleTextures : IDisposable
     /// <summary>Opacity of the tongue at <paramref name="u"/> (−1 left to 1 right) and <paramref name="v"/> (−1 bottom to 1 top).</summary>
     private static float TongueAlpha(float u, float v)
     {
-        const float Round = 0.55f;
-        const float Middle = -1f + Round;
+        // The texture is twice as tall as wide, so a round base of radius r across spans r / 2 along.
+        const float Round = 0.9f;
+        const float Middle = -1f + Round / 2f;
+        var rise = (v - Middle) / (Round / 2f);
         var halfWidth = v < Middle
-            ? Round * MathF.Sqrt(MathF.Max(0f, 1f - (v - Middle) * (v - Middle) / (Round * Round)))
-            : Round * MathF.Pow(MathF.Max(0f, (1f - v) / (1f - Middle)), 0.9f);
+            ? Round * MathF.Sqrt(MathF.Max(0f, 1f - rise * rise))
+            : Round * MathF.Pow(MathF.Max(0f, (1f - v) / (1f - Middle)), 0.8f);
         if (halfWidth <= 0f) return 0f;
         var across = 1f - MathF.Abs(u) / halfWidth;
-        return across <= 0f ? 0f : MathF.Pow(across, 0.7f) * (0.55f + 0.45f * (1f - (v + 1f) * 0.5f));
+        return across <= 0f ? 0f : MathF.Min(1f, across * 3f) * (0.6f + 0.4f * (1f - (v + 1f) * 0.5f));
     }
 
     private static Texture2D Make(int width, int height, Func<float, float, float> alpha)

@@ -135,7 +135,8 @@ internal sealed class LiquidSolver
             _push[pair.J] += shift;
         }
 
-        var most = 0.25f * reach;
+        // A cap on the push keeps drops born on top of one another from flying apart.
+        var most = 0.1f * reach;
         for (var i = 0; i < count; i++)
         {
             var push = _push[i];

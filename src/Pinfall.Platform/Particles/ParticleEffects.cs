@@ -15,14 +15,14 @@ public static class ParticleEffects
         ArgumentNullException.ThrowIfNull(emitter);
         emitter.Look = ParticleLook.Liquid;
         emitter.Looping = true;
-        emitter.Rate = 60f;
+        emitter.Rate = 50f;
         emitter.MaxParticles = 400;
         emitter.Lifetime = new ParticleRange(600f);
-        emitter.Speed = new ParticleRange(2f, 2.5f);
+        emitter.Speed = new ParticleRange(3f, 3.5f);
         emitter.Direction = 270f;
-        emitter.Spread = 12f;
-        emitter.SpawnArea = new Vector2(0.5f, 0f);
-        emitter.StartSize = new ParticleRange(0.5f, 0.56f);
+        emitter.Spread = 8f;
+        emitter.SpawnArea = new Vector2(0.6f, 0f);
+        emitter.StartSize = new ParticleRange(0.6f, 0.66f);
         emitter.StartColors = [Palette.WaterBlue];
         emitter.ColorOverLife = [new ColorKey(0f, Color.White)];
         emitter.SizeOverLife = [new SizeKey(0f, 1f)];
@@ -43,27 +43,27 @@ public static class ParticleEffects
         emitter.Looping = true;
         emitter.Rate = 45f;
         emitter.MaxParticles = 120;
-        emitter.Lifetime = new ParticleRange(0.45f, 0.9f);
-        emitter.Speed = new ParticleRange(0.6f, 1.5f);
+        emitter.Lifetime = new ParticleRange(0.5f, 1f);
+        emitter.Speed = new ParticleRange(1f, 2.2f);
         emitter.Direction = 90f;
-        emitter.Spread = 25f;
+        emitter.Spread = 20f;
         emitter.SpawnArea = new Vector2(1f, 0.1f);
-        emitter.StartSize = new ParticleRange(0.55f, 0.9f);
+        emitter.StartSize = new ParticleRange(1f, 1.5f);
         emitter.StartColors = [Color.White];
         emitter.ColorOverLife =
         [
-            new ColorKey(0f, Palette.FireYellow.WithAlpha(0.8f)),
-            new ColorKey(0.35f, Palette.FireOrange.WithAlpha(0.75f)),
-            new ColorKey(0.75f, Palette.FuelRed.WithAlpha(0.45f)),
+            new ColorKey(0f, Palette.FireYellow.WithAlpha(0.9f)),
+            new ColorKey(0.3f, Palette.FireOrange.WithAlpha(0.85f)),
+            new ColorKey(0.7f, Palette.FuelRed.WithAlpha(0.6f)),
             new ColorKey(1f, Palette.FuelRed.WithAlpha(0f)),
         ];
-        emitter.SizeOverLife = [new SizeKey(0f, 0.5f), new SizeKey(0.25f, 1f), new SizeKey(1f, 0.25f)];
-        emitter.GravityModifier = -0.2f;
-        emitter.Drag = 0.5f;
+        emitter.SizeOverLife = [new SizeKey(0f, 0.6f), new SizeKey(0.2f, 1f), new SizeKey(1f, 0.3f)];
+        emitter.GravityModifier = -0.3f;
+        emitter.Drag = 1f;
         emitter.Space = ParticleSpace.Local;
         emitter.Collision = null;
         emitter.Liquid = null;
-        emitter.Glow = 0.45f;
+        emitter.Glow = 0.7f;
         emitter.GlowColor = Palette.FireOrange;
         return emitter;
     }
@@ -98,7 +98,7 @@ public static class ParticleEffects
         emitter.Lifetime = new ParticleRange(0.9f, 1.5f);
         emitter.Speed = new ParticleRange(3f, 6.5f);
         emitter.StartSize = new ParticleRange(0.14f, 0.24f);
-        emitter.StartColors = [Palette.GoldLight, Color.Parse("#FF6FB5"), Color.Parse("#6FE3FF"), Color.Parse("#A8F06A")];
+        emitter.StartColors = [Palette.GoldPin, Color.Parse("#FF4FA3"), Color.Parse("#3FD0FF"), Color.Parse("#8BEA3A")];
         emitter.ColorOverLife = [new ColorKey(0f, Color.White), new ColorKey(0.6f, Color.White), new ColorKey(1f, Color.White.WithAlpha(0f))];
         emitter.GravityModifier = 0.25f;
         emitter.Drag = 1.2f;

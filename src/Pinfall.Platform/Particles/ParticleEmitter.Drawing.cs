@@ -46,7 +46,7 @@ public sealed partial class ParticleEmitter
         set => _outlineWidth = ParticleGuard.NotNegative(value, nameof(OutlineWidth));
     }
 
-    /// <summary>Strength of a soft glow round the live particles, at least 0 (0: none; a fire 0.5); it grows and shrinks with them.</summary>
+    /// <summary>Strength of a soft glow round the live particles, at least 0 (0: none; a fire 0.7); it spreads with them and fades as they do.</summary>
     public float Glow
     {
         get => _glow;
@@ -71,6 +71,7 @@ public sealed partial class ParticleEmitter
         var style = new ShapeStyle { Outline = Outline, OutlineWidth = _outlineWidth };
         var sprites = list.Particles(Look, _count, style);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        var alpha = 0;
         for (var i = 0; i < sprites.Length; i++)
         {
             ref readonly var p = ref _particles[i];
@@ -82,9 +83,11 @@ public sealed partial class ParticleEmitter
             sprite.Color = ColorAt(p.StartColor, life);
             min = Vector2.Min(min, sprite.Position);
             max = Vector2.Max(max, sprite.Position);
+            alpha += sprite.Color.A;
         }
 
-        // Additive light: drawn after the particles, it looks the same as under them.
-        if (_glow > 0f) list.Glow(Matrix3x2.CreateTranslation((min + max) * 0.5f), 1f + Vector2.Distance(min, max), GlowColor, _glow);
+        // Added light: drawn after the particles, it looks the same as under them.
+        var strength = _glow * alpha / (255f * sprites.Length);
+        if (strength > 0f) list.Glow(Matrix3x2.CreateTranslation((min + max) * 0.5f), 1f + 0.6f * Vector2.Distance(min, max), GlowColor, strength);
     }
 }

@@ -12,7 +12,7 @@ public enum ParticleLook
     /// </summary>
     Liquid,
 
-    /// <summary>Glowing tongues added onto what is below, each pointing along its velocity (fire).</summary>
+    /// <summary>Tongues pointing along their velocity, each in its colour with a hot, lighter core added onto it (fire).</summary>
     Flames,
 
     /// <summary>Small bright streaks added onto what is below, stretched along their velocity (sparks, fireworks).</summary>
