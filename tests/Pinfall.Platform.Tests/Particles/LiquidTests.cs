@@ -36,7 +36,7 @@ public class LiquidTests
         _rig.RunSeconds(4f);
 
         var drops = _water.Particles;
-        Assert.Equal(300, drops.Length);
+        Assert.Equal((int)MathF.Round(5f * _water.Rate), drops.Length);
         float lowest = float.MaxValue, highest = float.MinValue, fastest = 0f;
         foreach (var p in drops)
         {
