@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pinfall.Platform.Rendering;
-using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Particles;
 
@@ -197,15 +196,13 @@ public sealed partial class ParticleEmitter
             p = new Particle
             {
                 Position = Vector2.Transform(local, frame),
-                Velocity = length > 1e-6f ? heading * (Pick(_speed, random) / length) : Vector2.Zero,
-                Lifetime = Pick(_lifetime, random),
-                StartSize = Pick(_startSize, random),
+                Velocity = length > 1e-6f ? heading * (_speed.Pick(random) / length) : Vector2.Zero,
+                Lifetime = _lifetime.Pick(random),
+                StartSize = _startSize.Pick(random),
                 StartColor = _startColors[random.Range(0, _startColors.Length)],
             };
         }
     }
-
-    private static float Pick(ParticleRange range, GameRandom random) => range.Min == range.Max ? range.Min : random.Range(range.Min, range.Max);
 
     /// <summary>Sizes the buffers for <see cref="MaxParticles"/> when it changed, keeping the oldest live particles.</summary>
     private void Reserve()

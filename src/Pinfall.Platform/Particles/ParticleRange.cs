@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Particles;
 
 /// <summary>A setting each new particle draws uniformly from <see cref="Min"/> to <see cref="Max"/>; equal ends give a fixed value.</summary>
@@ -10,6 +12,9 @@ public record struct ParticleRange(float Min, float Max)
         : this(value, value)
     {
     }
+
+    /// <summary>A value drawn from <paramref name="random"/>; a fixed value draws nothing.</summary>
+    internal readonly float Pick(GameRandom random) => Min == Max ? Min : random.Range(Min, Max);
 
     /// <summary>Throws unless both ends are finite, at least <paramref name="lowest"/>, and in order.</summary>
     internal readonly void Check(string name, float lowest)

@@ -155,7 +155,7 @@ public sealed class DrawList
         return _sprites.AsSpan(first, count);
     }
 
-    /// <summary>Starts a new frame: forgets every command, point and hole.</summary>
+    /// <summary>Starts a new frame: forgets every command, point, hole and sprite.</summary>
     internal void Clear()
     {
         // Commands hold references (text, images); clearing them lets those go once unused.
