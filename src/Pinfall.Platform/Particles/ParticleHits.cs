@@ -20,7 +20,7 @@ internal sealed class ParticleHits
 
     public void Dispatch(GameRuntime runtime, SceneObject emitter)
     {
-        // A callback may add particles or hits to another emitter, never to this list while it is read.
+        // Callbacks run once the particles have moved, so they may stop, clear or refill this emitter.
         for (var i = 0; i < _pending.Count; i++)
         {
             var collider = _pending[i];
