@@ -15,6 +15,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextPainter _text;
     private readonly CodeImageTextures _images = new();
     private readonly DarknessLayer _darkness = new();
+    private readonly ParticlePainter _particles = new();
     private int _screenHeight;
 
     public SceneDrawer(TextFont heading, TextFont body) => _text = new TextPainter(heading, body);
@@ -65,6 +66,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _images.Dispose();
         _darkness.Dispose();
+        _particles.Dispose();
     }
 
     private void BeginPass(in CameraPass pass)
@@ -113,6 +115,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _darkness.Render(command, list, pass);
                 BeginPass(pass);
                 _darkness.Overlay(pass);
+                break;
+            case DrawKind.Particles when ParticlePainter.NeedsLayer(command):
+                _particles.RenderLayer(command, list, pass);
+                BeginPass(pass);
+                _particles.OverlayLayer(pass);
+                break;
+            case DrawKind.Particles:
+                _particles.Draw(command, list);
                 break;
             default:
                 _shapes.Draw(command, list);

@@ -31,6 +31,9 @@ public enum DrawKind
 
     /// <summary>Darkness over the whole camera view, with soft holes where the command's lights shine.</summary>
     Darkness,
+
+    /// <summary>The command's particle sprites, painted in its <see cref="DrawCommand.Look"/>; the transform is unused (sprites are in world units).</summary>
+    Particles,
 }
 
 /// <summary>How a line of text sits on its anchor point: it is always vertically centred on it.</summary>
@@ -67,10 +70,10 @@ public struct DrawCommand
     /// <summary>Fill, outline and shadow; text, images, glows and darkness use <see cref="ShapeStyle.Fill"/> as their colour.</summary>
     public ShapeStyle Style;
 
-    /// <summary>First point (polygons, lines) or first light hole (darkness) in the draw list's pools.</summary>
+    /// <summary>First point (polygons, lines), light hole (darkness) or sprite (particles) in the draw list's pools.</summary>
     public int First;
 
-    /// <summary>Number of points or light holes.</summary>
+    /// <summary>Number of points, light holes or sprites.</summary>
     public int Count;
 
     /// <summary>First triangle corner index of a polygon in the draw list's index pool.</summary>
@@ -96,6 +99,9 @@ public struct DrawCommand
 
     /// <summary>Strength of a glow: 1 is the light's own colour at its centre.</summary>
     public float Intensity;
+
+    /// <summary>How the sprites of a particles command are painted.</summary>
+    public ParticleLook Look;
 }
 
 /// <summary>A soft hole that a light cuts into darkness.</summary>

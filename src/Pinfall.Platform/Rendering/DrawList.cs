@@ -13,9 +13,11 @@ public sealed class DrawList
     private Vector2[] _points = new Vector2[512];
     private int[] _indices = new int[512];
     private LightHole[] _holes = new LightHole[16];
+    private ParticleSprite[] _sprites = new ParticleSprite[256];
     private int _pointCount;
     private int _indexCount;
     private int _holeCount;
+    private int _spriteCount;
 
     /// <summary>Number of commands written this frame.</summary>
     public int Count { get; private set; }
@@ -37,6 +39,9 @@ public sealed class DrawList
 
     /// <summary>The light holes of a darkness <paramref name="command"/>.</summary>
     public ReadOnlySpan<LightHole> HolesOf(in DrawCommand command) => _holes.AsSpan(command.First, command.Count);
+
+    /// <summary>The sprites of a particles <paramref name="command"/>.</summary>
+    public ReadOnlySpan<ParticleSprite> SpritesOf(in DrawCommand command) => _sprites.AsSpan(command.First, command.Count);
 
     /// <summary>The triangle corner indices of a polygon <paramref name="command"/>, relative to its first point.</summary>
     public ReadOnlySpan<int> IndicesOf(in DrawCommand command) => _indices.AsSpan(command.FirstIndex, command.IndexCount);
@@ -133,7 +138,24 @@ public sealed class DrawList
         c.Count = holes.Length;
     }
 
-    /// <summary>Starts a new frame: forgets every command, point and hole.</summary>
+    /// <summary>
+    /// Appends a particles command of <paramref name="count"/> sprites painted in <paramref name="look"/>
+    /// and returns the sprites to be filled in; liquid takes its outline from <paramref name="style"/>.
+    /// </summary>
+    public Span<ParticleSprite> Particles(ParticleLook look, int count, in ShapeStyle style)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var first = _spriteCount;
+        Reserve(ref _sprites, _spriteCount + count);
+        _spriteCount += count;
+        ref var c = ref Add(DrawKind.Particles, Matrix3x2.Identity, style);
+        c.Look = look;
+        c.First = first;
+        c.Count = count;
+        return _sprites.AsSpan(first, count);
+    }
+
+    /// <summary>Starts a new frame: forgets every command, point, hole and sprite.</summary>
     internal void Clear()
     {
         // Commands hold references (text, images); clearing them lets those go once unused.
@@ -142,6 +164,7 @@ public sealed class DrawList
         _pointCount = 0;
         _indexCount = 0;
         _holeCount = 0;
+        _spriteCount = 0;
     }
 
     private int AddPoints(ReadOnlySpan<Vector2> points)

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Pinfall.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Pinfall.Platform.Rendering.Color;
+
+namespace Pinfall.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Paints particles commands as textured quads in one batch per command: dots as smooth discs, flames
+/// as tongues pointing along their velocity, each painted in its colour with a hot core added on top
+/// (so fire reads on a light sky as well as a dark one), sparks as soft streaks trailing behind them.
+/// Liquid goes through its own layer, which merges the drops into one body.
+/// </summary>
+internal sealed class ParticlePainter : IDisposable
+{
+    // A streak is as long as the way a spark travels in this many seconds, plus its own size.
+    private const float StreakSeconds = 0.035f;
+    // Tongues keep their texture's shape: twice as long as wide.
+    private const float TongueStretch = 2f;
+    // The hot core of a tongue: its share of the tongue's width and length, and how far towards white it is.
+    private const float CoreWidth = 0.5f;
+    private const float CoreLength = 0.6f;
+    private const float CoreHeat = 0.3f;
+    private const int SpritesPerBatch = 1024;
+
+    /// <summary>Each sprite's own colour.</summary>
+    public static readonly Func<ParticleSprite, Color> OwnColor = static s => s.Color;
+
+    private readonly ParticleTextures _textures = new();
+    private readonly LiquidLayer _liquid;
+
+    public ParticlePainter() => _liquid = new LiquidLayer(_textures);
+
+    /// <summary>Whether <paramref name="command"/> draws through an offscreen layer, after which the camera's drawing state must be set again.</summary>
+    public static bool NeedsLayer(in DrawCommand command) => command.Look == ParticleLook.Liquid;
+
+    /// <summary>Renders a command that <see cref="NeedsLayer"/> into its layer.</summary>
+    public void RenderLayer(in DrawCommand command, DrawList list, in CameraPass pass) => _liquid.Render(command, list, pass);
+
+    /// <summary>Lays the last rendered layer over the view of <paramref name="pass"/>.</summary>
+    public void OverlayLayer(in CameraPass pass) => _liquid.Overlay(pass);
+
+    /// <summary>Paints a dots, flames or sparks command.</summary>
+    public void Draw(in DrawCommand command, DrawList list)
+    {
+        var sprites = list.SpritesOf(command);
+        switch (command.Look)
+        {
+            case ParticleLook.Flames:
+                Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius, s.Radius * TongueStretch, s.Radius * 0.6f), OwnColor);
+                BeginBlendMode(BlendMode.Additive);
+                Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius * CoreWidth, s.Radius * TongueStretch * CoreLength, s.Radius * 0.2f),
+                    static s => s.Color.Shade(CoreHeat).Fade(0.5f));
+                EndBlendMode();
+                break;
+            case ParticleLook.Sparks:
+                BeginBlendMode(BlendMode.Additive);
+                Stamp(_textures.Soft, sprites, static s =>
+                {
+                    var length = s.Radius + s.Velocity.Length() * StreakSeconds;
+                    return Along(s, s.Radius, length, s.Radius - length);
+                }, OwnColor);
+                EndBlendMode();
+                break;
+            default:
+                Stamp(_textures.Disc, sprites, static s => Quad.Square(s.Position, s.Radius), OwnColor);
+                break;
+        }
+    }
+
+    /// <summary>Stamps <paramref name="texture"/> once per sprite, each on the quad <paramref name="place"/> gives it, in the colour <paramref name="tint"/> gives it.</summary>
+    public static void Stamp(Texture2D texture, ReadOnlySpan<ParticleSprite> sprites, Func<ParticleSprite, Quad> place, Func<ParticleSprite, Color> tint)
+    {
+        Rlgl.SetTexture(texture.Id);
+        for (var first = 0; first < sprites.Length; first += SpritesPerBatch)
+        {
+            var count = Math.Min(SpritesPerBatch, sprites.Length - first);
+            Rlgl.CheckRenderBatchLimit(count * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var sprite in sprites.Slice(first, count))
+            {
+                var quad = place(sprite);
+                var color = tint(sprite);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                var up = quad.Axis * quad.HalfLength;
+                var side = new Vector2(quad.Axis.Y, -quad.Axis.X) * quad.HalfWidth;
+                Corner(quad.Center - side + up, 0f, 0f);
+                Corner(quad.Center - side - up, 0f, 1f);
+                Corner(quad.Center + side - up, 1f, 1f);
+                Corner(quad.Center + side + up, 1f, 0f);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        _liquid.Dispose();
+        _textures.Dispose();
+    }
+
+    /// <summary>A quad pointing along the sprite's velocity (up when it is still), its centre moved <paramref name="forward"/> along it.</summary>
+    private static Quad Along(in ParticleSprite s, float halfWidth, float halfLength, float forward)
+    {
+        var speed = s.Velocity.Length();
+        var axis = speed > 1e-3f ? s.Velocity / speed : Vector2.UnitY;
+        return new Quad(s.Position + axis * forward, axis, halfWidth, halfLength);
+    }
+
+    private static void Corner(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a sprite's texture goes: its centre, its unit axis (the texture's top), and its half sizes across and along the axis.</summary>
+    public readonly record struct Quad(Vector2 Center, Vector2 Axis, float HalfWidth, float HalfLength)
+    {
+        /// <summary>An upright square of half size <paramref name="half"/> round <paramref name="center"/>.</summary>
+        public static Quad Square(Vector2 center, float half) => new(center, Vector2.UnitY, half, half);
+    }
+}
