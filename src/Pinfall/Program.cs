@@ -59,6 +59,7 @@ public static class Program
     [
         (DrawingDemo.Option, DrawingDemo.Build),
         (InterfaceDemo.Option, InterfaceDemo.Build),
+        (ParticleDemo.Option, ParticleDemo.Build),
     ];
 
     /// <summary>The data folder asked for; an autoplay run without one gets a fresh folder, so it never touches a player's save.</summary>
