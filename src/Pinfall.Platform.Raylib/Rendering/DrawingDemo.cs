@@ -39,6 +39,9 @@ public static class DrawingDemo
         var darkness = runtime.CreateObject("Darkness").AddComponent<Darkness>();
         darkness.SortingOrder = 50;
         darkness.Opacity = 0.8f;
+        // Fireworks shine over the darkness.
+        ParticleDemo.Repeat(runtime, "Firework", Particles.ParticleEffects.Firework, new Vector2(-3.6f, 9.2f), new Vector2(0.6f, 0.4f), every: 1.1f)
+            .SortingOrder = 60;
         Caption(runtime);
         Moon(runtime, new Vector2(7f, 15.2f));
     }

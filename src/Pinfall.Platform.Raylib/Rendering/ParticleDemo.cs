@@ -77,15 +77,18 @@ public static class ParticleDemo
         fire.AddComponent<Dousing>();
     }
 
-    private static void Repeat(GameRuntime runtime, string name, Func<ParticleEmitter, ParticleEmitter> effect, Vector2 at, Vector2 wander, float every)
+    /// <summary>An effect that plays again every <paramref name="every"/> seconds near <paramref name="at"/>; the other demos use it too.</summary>
+    internal static ParticleEmitter Repeat(GameRuntime runtime, string name, Func<ParticleEmitter, ParticleEmitter> effect, Vector2 at, Vector2 wander, float every)
     {
         var obj = runtime.CreateObject(name);
         obj.Transform.LocalPosition = new Vector3(at, 0f);
-        effect(obj.AddComponent<ParticleEmitter>()).SortingOrder = 30;
+        var emitter = effect(obj.AddComponent<ParticleEmitter>());
+        emitter.SortingOrder = 30;
         var repeater = obj.AddComponent<Repeater>();
         repeater.Every = every;
         repeater.Home = at;
         repeater.Wander = wander;
+        return emitter;
     }
 
     private static ShapeRenderer Shape(GameRuntime runtime, string name, Vector2 at, Vector2 size, Color top, Color bottom, float degrees = 0f)
