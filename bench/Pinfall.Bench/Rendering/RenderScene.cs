@@ -1,16 +1,17 @@
 using System.Numerics;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Hosting;
+using Pinfall.Platform.Particles;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Bench.Rendering;
 
-/// <summary>A drawn scene: a game camera and an interface camera, shapes of every kind, walking figures, lights in darkness and a caption.</summary>
+/// <summary>A drawn scene: a game camera and an interface camera, shapes of every kind, walking figures, lights in darkness, live particles and a caption.</summary>
 public static class RenderScene
 {
-    /// <summary>Makes a headless host with <paramref name="shapes"/> shapes, <paramref name="figures"/> walking figures and <paramref name="lights"/> lights.</summary>
-    public static HeadlessHost Make(int shapes = 300, int figures = 3, int lights = 2)
+    /// <summary>Makes a headless host with <paramref name="shapes"/> shapes, <paramref name="figures"/> walking figures, <paramref name="lights"/> lights and fire emitters keeping about <paramref name="particles"/> particles alive.</summary>
+    public static HeadlessHost Make(int shapes = 300, int figures = 3, int lights = 2, int particles = 400)
     {
         var host = new HeadlessHost(seed: 7);
         var runtime = host.Runtime;
@@ -48,6 +49,15 @@ public static class RenderScene
             var obj = runtime.CreateObject($"Light{i}");
             obj.Transform.LocalPosition = new Vector3(i * 6f - 3f, 0f, 0f);
             obj.AddComponent<PointLight>().SortingOrder = 60;
+        }
+
+        for (var live = 0; live < particles; live += 100)
+        {
+            var obj = runtime.CreateObject($"Fire{live}");
+            obj.Transform.LocalPosition = new Vector3(live / 25f - 6f, 8f, 0f);
+            var fire = ParticleEffects.Fire(obj.AddComponent<ParticleEmitter>());
+            fire.MaxParticles = 100;
+            fire.Rate = 400f;
         }
 
         runtime.CreateObject("Darkness").AddComponent<Darkness>().SortingOrder = 50;
