@@ -5,7 +5,7 @@ namespace Pinfall.Platform.Tests.Logging;
 public class ConsoleLogSinkTests
 {
     [Fact]
-    public void Each_entry_is_one_line_of_utc_time_level_and_message()
+    public void EachEntryIsOneLineOfUtcTimeLevelAndMessage()
     {
         var output = new StringWriter();
         var sink = new ConsoleLogSink(output);

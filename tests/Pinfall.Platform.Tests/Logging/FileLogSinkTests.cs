@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Tests.Logging;
 public class FileLogSinkTests
 {
     [Fact]
-    public void Lines_reach_the_file_at_once_and_later_sinks_append()
+    public void LinesReachTheFileAtOnceAndLaterSinksAppend()
     {
         using var temp = new TempFolder();
         var folder = new DataFolder(temp.Combine("data"));
@@ -34,7 +34,7 @@ public class FileLogSinkTests
     }
 
     [Fact]
-    public void A_file_that_cannot_be_opened_gives_one_warning_and_a_quiet_sink()
+    public void AFileThatCannotBeOpenedGivesOneWarningAndAQuietSink()
     {
         using var temp = new TempFolder();
         // A directory where the log file should be stops the open, even for root.

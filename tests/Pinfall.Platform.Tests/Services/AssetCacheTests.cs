@@ -6,7 +6,7 @@ namespace Pinfall.Platform.Tests.Services;
 public class AssetCacheTests
 {
     [Fact]
-    public void ReleaseUnused_disposes_only_what_nothing_references_and_only_once()
+    public void ReleaseUnusedDisposesOnlyWhatNothingReferencesAndOnlyOnce()
     {
         var cache = new AssetCache();
         var kept = Add(cache, "kept");
@@ -26,7 +26,7 @@ public class AssetCacheTests
     }
 
     [Fact]
-    public void A_scene_change_keeps_what_the_new_scene_gets_or_adds_and_releases_the_rest()
+    public void ASceneChangeKeepsWhatTheNewSceneGetsOrAddsAndReleasesTheRest()
     {
         var cache = new AssetCache();
         var old = new[] { Add(cache, "rock"), Add(cache, "pop"), Add(cache, "fire") };
@@ -43,7 +43,7 @@ public class AssetCacheTests
     }
 
     [Fact]
-    public void Misuse_is_refused_with_the_key_named_and_the_cached_asset_untouched()
+    public void MisuseIsRefusedWithTheKeyNamedAndTheCachedAssetUntouched()
     {
         var cache = new AssetCache();
         var rock = Add(cache, "rock");
@@ -67,7 +67,7 @@ public class AssetCacheTests
     }
 
     [Fact]
-    public void Released_assets_are_not_kept_alive_after_a_collection()
+    public void ReleasedAssetsAreNotKeptAliveAfterACollection()
     {
         var cache = new AssetCache();
         var released = AddUnreferenced(cache, "big");

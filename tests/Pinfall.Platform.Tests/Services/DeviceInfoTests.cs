@@ -17,7 +17,7 @@ public sealed class DeviceInfoTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void The_id_is_the_salted_hash_of_the_machine_id_and_nothing_is_stored()
+    public void TheIdIsTheSaltedHashOfTheMachineIdAndNothingIsStored()
     {
         var settings = new DeviceInfoSettings { MachineIdPaths = [Write("machine-id", MachineId + "\n")] };
 
@@ -35,7 +35,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("Other")]
     [InlineData("pinfall")]
     [InlineData("Pinfall ")]
-    public void Another_salt_gives_another_id(string salt)
+    public void AnotherSaltGivesAnotherId(string salt)
     {
         var id = Read(new DeviceInfoSettings { Salt = salt, MachineIdPaths = [Write("machine-id", MachineId)] }).DeviceId;
 
@@ -49,7 +49,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("uninitialized\n")]
     [InlineData("0123456789abcdef0123456789abcdeg\n")]
     [InlineData("0123456789abcdef\n")]
-    public void A_missing_or_unset_machine_id_file_falls_through_to_the_next(string? firstContent)
+    public void AMissingOrUnsetMachineIdFileFallsThroughToTheNext(string? firstContent)
     {
         var first = firstContent is null ? _temp.Combine("absent") : Write("first", firstContent);
         var settings = new DeviceInfoSettings { MachineIdPaths = [first, Write("second", MachineId + "\n")] };
@@ -58,7 +58,7 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_machine_id_a_random_id_is_stored_once_and_only_its_hash_is_shown()
+    public void WithoutAMachineIdARandomIdIsStoredOnceAndOnlyItsHashIsShown()
     {
         var settings = new DeviceInfoSettings { MachineIdPaths = [_temp.Combine("absent")] };
 
@@ -78,7 +78,7 @@ public sealed class DeviceInfoTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("not an id\n")]
-    public void A_damaged_stored_id_is_replaced(string content)
+    public void ADamagedStoredIdIsReplaced(string content)
     {
         Directory.CreateDirectory(DataPath);
         var path = Path.Combine(DataPath, DeviceInfo.FileName);
@@ -91,7 +91,7 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_random_id_that_cannot_be_stored_is_warned_about_and_used_for_the_run()
+    public void ARandomIdThatCannotBeStoredIsWarnedAboutAndUsedForTheRun()
     {
         // A file where the data folder should be stops every write, even for root.
         File.WriteAllText(DataPath, "in the way");
@@ -108,7 +108,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("ThinkPad X1 Carbon Gen 9\n", "ThinkPad X1 Carbon Gen 9")]
     [InlineData(" \n", DeviceInfo.UnknownModel)]
     [InlineData(null, DeviceInfo.UnknownModel)]
-    public void Model_is_the_product_name_or_Desktop(string? content, string expected)
+    public void ModelIsTheProductNameOrDesktop(string? content, string expected)
     {
         var modelPath = content is null ? _temp.Combine("absent") : Write("product_name", content);
 
@@ -118,7 +118,7 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_salt_is_refused()
+    public void AnEmptySaltIsRefused()
     {
         var error = Assert.Throws<ArgumentException>(() => Read(new DeviceInfoSettings { Salt = "" }));
         Assert.Contains("Salt", error.ParamName);

@@ -19,7 +19,7 @@ public class LinkOpenerTests
     [InlineData("https://example.com/café")]
     [InlineData("mailto:help@example.com?subject=Pinfall")]
     [InlineData("market://details?id=com.example.pinfall")]
-    public void Allowed_links_reach_the_opener_unchanged(string url)
+    public void AllowedLinksReachTheOpenerUnchanged(string url)
     {
         var recording = new RecordingLinkOpener();
 
@@ -55,7 +55,7 @@ public class LinkOpenerTests
     [InlineData("https://example.com/\u00a0")]
     [InlineData("https://example.com/\u202egnp.exe")]
     [InlineData("https://example.com/\0")]
-    public void Other_text_is_refused_before_any_opener_starts(string url)
+    public void OtherTextIsRefusedBeforeAnyOpenerStarts(string url)
     {
         var recording = new RecordingLinkOpener();
 
@@ -75,7 +75,7 @@ public class LinkOpenerTests
     [InlineData("FREEBSD", "xdg-open")]
     [InlineData("OSX", "open")]
     [InlineData("WINDOWS", null)]
-    public void Each_system_gets_its_opener_with_the_url_as_one_argument_and_no_shell_string(string platform, string? program)
+    public void EachSystemGetsItsOpenerWithTheUrlAsOneArgumentAndNoShellString(string platform, string? program)
     {
         const string url = "https://example.com/a?b=1&c=$(rm -rf ~)";
 
@@ -98,7 +98,7 @@ public class LinkOpenerTests
     }
 
     [Fact]
-    public void An_opener_that_cannot_start_is_a_warning_not_an_exception()
+    public void AnOpenerThatCannotStartIsAWarningNotAnException()
     {
         var opener = new DesktopLinkOpener(new Log(_log), OSPlatform.Linux, _ => throw new Win32Exception(2, "No such file or directory"));
 

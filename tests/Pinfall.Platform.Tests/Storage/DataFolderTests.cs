@@ -12,7 +12,7 @@ public class DataFolderTests
     [InlineData(null, "XDG_DATA_HOME=;HOME=/home/ann", "/home/ann/.local/share/Pinfall")]
     [InlineData(null, "HOME=/home/ann", "/home/ann/.local/share/Pinfall")]
     [InlineData("/explicit/../tidy", "", "/tidy")]
-    public void Resolve_follows_explicit_then_variable_then_xdg_then_home(string? explicitPath, string environment, string expected)
+    public void ResolveFollowsExplicitThenVariableThenXdgThenHome(string? explicitPath, string environment, string expected)
     {
         var variables = environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
             .Select(pair => pair.Split('='))
@@ -24,7 +24,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void Resolve_creates_nothing_until_first_use()
+    public void ResolveCreatesNothingUntilFirstUse()
     {
         using var temp = new TempFolder();
         var folder = DataFolder.Resolve(temp.Combine("a", "b"), _ => null);
@@ -37,7 +37,7 @@ public class DataFolderTests
     [Theory]
     [InlineData("")]
     [InlineData("  ")]
-    public void Resolve_refuses_a_blank_explicit_path(string explicitPath)
+    public void ResolveRefusesABlankExplicitPath(string explicitPath)
     {
         var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(explicitPath, _ => null));
         Assert.Equal("explicitPath", error.ParamName);

@@ -9,7 +9,7 @@ public class FileStoreTests
 
     [Theory]
     [MemberData(nameof(PlainNames))]
-    public void WriteText_replaces_the_whole_file_and_leaves_nothing_else(string name)
+    public void WriteTextReplacesTheWholeFileAndLeavesNothingElse(string name)
     {
         using var temp = new TempFolder();
         var files = new FileStore(new DataFolder(temp.Path));
@@ -23,7 +23,7 @@ public class FileStoreTests
     }
 
     [Fact]
-    public void Folder_is_created_on_first_write_and_files_can_be_deleted()
+    public void FolderIsCreatedOnFirstWriteAndFilesCanBeDeleted()
     {
         using var temp = new TempFolder();
         var files = new FileStore(new DataFolder(temp.Combine("nested", "Pinfall")));
@@ -37,7 +37,7 @@ public class FileStoreTests
     }
 
     [Fact]
-    public void A_failed_rename_keeps_the_old_entry_and_removes_the_temporary_file()
+    public void AFailedRenameKeepsTheOldEntryAndRemovesTheTemporaryFile()
     {
         using var temp = new TempFolder();
         var files = new FileStore(new DataFolder(temp.Path));
@@ -52,7 +52,7 @@ public class FileStoreTests
     }
 
     [Fact]
-    public void Text_that_is_not_valid_unicode_fails_and_keeps_the_old_file()
+    public void TextThatIsNotValidUnicodeFailsAndKeepsTheOldFile()
     {
         using var temp = new TempFolder();
         var files = new FileStore(new DataFolder(temp.Path));
@@ -77,7 +77,7 @@ public class FileStoreTests
     [InlineData("what?.txt")]
     [InlineData("")]
     [InlineData(" ")]
-    public void Names_that_are_not_plain_file_names_are_refused(string name)
+    public void NamesThatAreNotPlainFileNamesAreRefused(string name)
     {
         using var temp = new TempFolder();
         var inner = temp.Combine("data");

@@ -6,7 +6,7 @@ namespace Pinfall.Platform.Tests.Storage;
 public class JsonRecordsTests
 {
     [Fact]
-    public void Write_is_compact_with_exact_member_names()
+    public void WriteIsCompactWithExactMemberNames()
     {
         var record = new Progress { LastLevelPlayed = 12, IsNotificationOn = false };
 
@@ -18,7 +18,7 @@ public class JsonRecordsTests
     [InlineData("""{"LastLevelPlayed":3,"IsNotificationOn":true,"Extra":1}""", 3, true)]
     [InlineData("""{"lastlevelplayed":9,"IsNotificationOn":true}""", 1, true)]
     [InlineData("{}", 1, false)]
-    public void Read_matches_exact_names_and_keeps_defaults(string json, int lastLevel, bool notifications)
+    public void ReadMatchesExactNamesAndKeepsDefaults(string json, int lastLevel, bool notifications)
     {
         var record = JsonRecords.Read<Progress>(json)!;
 
@@ -31,13 +31,13 @@ public class JsonRecordsTests
     [InlineData("not json")]
     [InlineData("""{"LastLevelPlayed":""")]
     [InlineData("""{"LastLevelPlayed":"seven"}""")]
-    public void Read_throws_JsonException_for_text_that_does_not_fit(string json)
+    public void ReadThrowsJsonExceptionForTextThatDoesNotFit(string json)
     {
         Assert.ThrowsAny<JsonException>(() => JsonRecords.Read<Progress>(json));
     }
 
     [Fact]
-    public void Members_keep_declaration_order_across_fields_properties_and_base_types()
+    public void MembersKeepDeclarationOrderAcrossFieldsPropertiesAndBaseTypes()
     {
         var json = JsonRecords.Write(new Mixed());
 

@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Tests.Storage;
 public class KeyValueStoreTests
 {
     [Fact]
-    public void Values_survive_a_restart()
+    public void ValuesSurviveARestart()
     {
         using var temp = new TempFolder();
         var first = NewStore(temp, out _);
@@ -29,7 +29,7 @@ public class KeyValueStoreTests
     }
 
     [Fact]
-    public void Missing_keys_give_the_default_and_write_nothing()
+    public void MissingKeysGiveTheDefaultAndWriteNothing()
     {
         using var temp = new TempFolder();
         var store = NewStore(temp, out _);
@@ -49,7 +49,7 @@ public class KeyValueStoreTests
     [InlineData("{\"Level\":1.5}")]
     [InlineData("")]
     [InlineData("{\"Level\":\u00c3(}")]
-    public void A_malformed_file_is_warned_about_read_as_empty_and_kept_until_the_next_set(string content)
+    public void AMalformedFileIsWarnedAboutReadAsEmptyAndKeptUntilTheNextSet(string content)
     {
         using var temp = new TempFolder();
         var path = temp.Combine(KeyValueStore.FileName);
@@ -70,7 +70,7 @@ public class KeyValueStoreTests
     }
 
     [Fact]
-    public void Keys_must_not_be_empty()
+    public void KeysMustNotBeEmpty()
     {
         using var temp = new TempFolder();
         var store = NewStore(temp, out _);

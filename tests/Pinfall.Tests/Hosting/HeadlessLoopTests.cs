@@ -11,7 +11,7 @@ public class HeadlessLoopTests
     [InlineData("1", 60)]
     [InlineData("0.5", 30)]
     [InlineData("0", 1)]
-    public void Runs_frames_of_a_sixtieth_until_the_time_limit_then_pauses(string quitAfter, int frames)
+    public void RunsFramesOfASixtiethUntilTheTimeLimitThenPauses(string quitAfter, int frames)
     {
         var runtime = Launch(out _, "--headless", "--quit-after", quitAfter, "--seed", "3");
         var pauses = runtime.CreateObject("listener").AddComponent<PauseRecorder>();
@@ -25,7 +25,7 @@ public class HeadlessLoopTests
     }
 
     [Fact]
-    public void Uses_and_logs_the_seed_so_a_run_can_be_replayed()
+    public void UsesAndLogsTheSeedSoARunCanBeReplayed()
     {
         var runtime = Launch(out var log, "--headless", "--quit-after", "1", "--seed", "12345");
 

@@ -12,7 +12,7 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --quit-after 0 --seed -42", true, 0.0, -42, null, "")]
     [InlineData("--seed=7 --screenshot-dir out/shots", false, null, 7, "out/shots", "")]
     [InlineData("--headless --autoplay --level 3", true, null, null, null, "")]
-    public void Reads_good_command_lines(string line, bool headless, double? quitAfter, int? seed, string? folder, string shots)
+    public void ReadsGoodCommandLines(string line, bool headless, double? quitAfter, int? seed, string? folder, string shots)
     {
         Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
         Assert.Equal(headless, options.Headless);
@@ -24,7 +24,7 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void Data_dir_names_the_data_folder()
+    public void DataDirNamesTheDataFolder()
     {
         Assert.True(LaunchOptionsParser.TryParse(["--data-dir", "/tmp/pf"], out var options, out _));
         Assert.Equal("/tmp/pf", options.DataDir);
@@ -33,7 +33,7 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void Help_is_a_flag()
+    public void HelpIsAFlag()
     {
         Assert.True(LaunchOptionsParser.TryParse(["--help"], out var options, out _));
         Assert.True(options.ShowHelp);
@@ -60,14 +60,14 @@ public class LaunchOptionsParserTests
     [InlineData("--level x", "--level: 'x' is not a whole number")]
     [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
     [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]
-    public void Rejects_bad_command_lines_naming_the_option(string line, string message)
+    public void RejectsBadCommandLinesNamingTheOption(string line, string message)
     {
         Assert.False(LaunchOptionsParser.TryParse(Split(line), out _, out var error));
         Assert.Contains(message, error);
     }
 
     [Fact]
-    public void Bad_options_print_the_usage_to_stderr_and_exit_with_2()
+    public void BadOptionsPrintTheUsageToStderrAndExitWith2()
     {
         var stderr = new StringWriter();
         var original = Console.Error;
