@@ -1,5 +1,8 @@
 using System.Reflection;
 using Pinfall.Core;
+using Pinfall.Dialogs;
+using Pinfall.Game;
+using Pinfall.Presentation;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Hosting;
@@ -58,7 +61,7 @@ public sealed class GameFixture : IDisposable
         Directory.Delete(DataPath, recursive: true);
     }
 
-    /// <summary>Empties every single-instance slot and restores the saved record's defaults.</summary>
+    /// <summary>Empties every single-instance slot and puts the game's other class-wide state back as at start.</summary>
     public static void ResetGameStatics()
     {
         foreach (var type in typeof(GameInstance).Assembly.GetTypes())
@@ -69,6 +72,11 @@ public sealed class GameFixture : IDisposable
 
         UserData.U = new UserData();
         SaveSystem.file_path = string.Empty;
+        GameManager.maxLevel = 0;
+        GameManager.levelGame = 0;
+        DialogManager.IsEnabled = false;
+        AudioManager.IsSound = true;
+        AudioComponent.instanceId = 0;
     }
 
     private static FieldInfo? FindInstanceSlot(Type type)
