@@ -10,8 +10,6 @@ public sealed class AudioScene : IDisposable
     /// <summary>Frames enough for a 0.1-second fade to end, with room to spare.</summary>
     public const int AfterFade = 10;
 
-    public AudioScene() => AudioManager.IsSound = true;
-
     public GameFixture F { get; } = new();
 
     /// <summary>A tenth of a second.</summary>
@@ -54,9 +52,5 @@ public sealed class AudioScene : IDisposable
 
     public void Frames(int count = AfterFade) => F.Frames(count);
 
-    public void Dispose()
-    {
-        AudioManager.IsSound = true;
-        F.Dispose();
-    }
+    public void Dispose() => F.Dispose();
 }
