@@ -9,7 +9,8 @@ internal static partial class Launcher
     public static void Boot(GameRuntime runtime, int? level)
     {
         var hooks = new List<Action>(StartHooks.All);
-        if (level is { } start) hooks.Insert(1, () => UserData.U.LastLevelPlayed = start);
+        // After the saved record is read, so the level asked for wins over the saved one.
+        if (level is { } start) hooks.Add(() => UserData.U.LastLevelPlayed = start);
         runtime.Boot(SceneEnums.GetKey(SceneEnums.SceneID.SceneInit), hooks);
     }
 }

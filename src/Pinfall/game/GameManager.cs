@@ -29,6 +29,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     private const float LevelChangeDelay = 3f;
 
+    /// <summary>The cameras a level load fits, in order.</summary>
+    private static readonly CameraID[] FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
+
     /// <summary>Number of level templates; set when the manager starts.</summary>
     public static int maxLevel;
 
@@ -128,8 +131,6 @@ public sealed class GameManager : Singleton<GameManager>
             Runtime.Log.Info("error Record");
         }
     }
-
-    private static readonly CameraID[] FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
 
     /// <summary>The template for level number <paramref name="level"/>: its own, or the last one outside 1..n.</summary>
     public Template ChooseTemplate(int level) =>
