@@ -15,9 +15,13 @@ internal sealed class ObjectNode
     public List<ComponentNode> Components { get; } = new();
     public List<ObjectNode> Children { get; } = new();
 
-    /// <summary>The descendant at <paramref name="path"/> ('/' separated names; empty for this node), or null.</summary>
+    /// <summary>How a reference names the root of its own file.</summary>
+    public const string RootPath = ".";
+
+    /// <summary>The descendant at <paramref name="path"/> ('/' separated names; empty or <see cref="RootPath"/> for this node), or null.</summary>
     public ObjectNode? Find(string path)
     {
+        if (path == RootPath) return this;
         var node = this;
         foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {

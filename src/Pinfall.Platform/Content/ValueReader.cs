@@ -107,6 +107,8 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
     {
         if (e.ValueKind != JsonValueKind.String)
             throw new FormatException($"wrong type: expected a reference to {type.Name} as a path in this file, got {Describe(e)}");
+        if (e.GetString()!.Length == 0)
+            throw new FormatException($"missing: an empty reference names nothing; write \"{ObjectNode.RootPath}\" for the root of this file");
         var reference = new ReferenceValue(type);
         problems.References.Add((reference, e.GetString()!, path));
         return reference;

@@ -20,6 +20,7 @@ public class LoaderErrorTests
         { """{ "components": [ { "type": "Probe", "path": [ { "pt": [0, 0] } ] } ] }""", "a.json: $.components[0].path[0].pt: unknown field 'pt' on Waypoint" },
         { """{ "components": [ { "type": "Probe", "target": "Nowhere" } ] }""", "a.json: $.components[0].target: dangling reference: no object 'Nowhere' in this file" },
         { """{ "children": [ { "name": "V" } ], "components": [ { "type": "Probe", "other": "V" } ] }""", "a.json: $.components[0].other: dangling reference: 'V' has no component 'Probe'" },
+        { """{ "components": [ { "type": "Probe", "target": "" } ] }""", "a.json: $.components[0].target: missing: an empty reference names nothing; write \".\" for the root of this file" },
         { """{ "components": [ { "type": "Probe", "target": 3 } ] }""", "a.json: $.components[0].target: wrong type: expected a reference to Transform as a path in this file, got the number 3" },
         { """{ "components": [ { "type": "Probe", "spawn": "ghost" } ] }""", "ghost.json: $: missing: no such content file" },
         { """{ "children": [ { "template": "ghost" } ] }""", "a.json: $.children[0].template: template 'ghost' could not be read" },

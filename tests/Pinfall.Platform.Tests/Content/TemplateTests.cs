@@ -43,7 +43,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void InstanceOverridesReplaceOnlyWhatTheyName()
+    public void InstanceOverridesReplaceOnlyWhatTheyNameAndADotNamesTheFileRoot()
     {
         var f = new ContentFixture()
             .With("pieces/Pin.json", Pin)
@@ -53,7 +53,7 @@ public class TemplateTests
                   "children": [
                     { "template": "pieces/Pin", "name": "Left", "position": [-3, 0],
                       "overrides": { "Probe": { "speed": 7, "buddy": "Right" }, "Visual:Probe": { "mood": "Calm" } } },
-                    { "template": "pieces/Pin", "name": "Right" }
+                    { "template": "pieces/Pin", "name": "Right", "overrides": { "Probe": { "other": "." } } }
                   ]
                 }
                 """);
@@ -70,6 +70,7 @@ public class TemplateTests
         Assert.Same(left.Transform.Find("Visual"), leftProbe.target);
         Assert.Equal(Mood.Calm, left.Transform.Find("Visual")!.Object.GetComponent<Probe>()!.mood);
         Assert.Equal(2.5f, right.GetComponent<Probe>()!.speed);
+        Assert.Same(level.GetComponent<Probe>(), right.GetComponent<Probe>()!.other);
         Assert.Equal(Mood.Angry, right.Transform.Find("Visual")!.Object.GetComponent<Probe>()!.mood);
     }
 
