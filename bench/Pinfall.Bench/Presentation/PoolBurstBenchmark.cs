@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pinfall.Hosting;
+using Pinfall.Core;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfall.Core;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;

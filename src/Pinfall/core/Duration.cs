@@ -12,5 +12,5 @@ public static class Duration
     public const float MovingTime = 0.5f;
 
     /// <summary>Strength of the camera shake on each axis.</summary>
-    public static Vector3 ShakeStrength = new(0.2f, 0.2f, 0.2f);
+    public static readonly Vector3 ShakeStrength = new(0.2f, 0.2f, 0.2f);
 }

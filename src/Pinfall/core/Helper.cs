@@ -1,4 +1,3 @@
-using Pinfall.Hosting;
 
 namespace Pinfall.Core;
 

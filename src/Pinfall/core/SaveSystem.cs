@@ -1,4 +1,3 @@
-using Pinfall.Hosting;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Core;

@@ -1,4 +1,3 @@
-using Pinfall.Hosting;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Core;
@@ -11,6 +10,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     /// <summary>The registered instance, or null.</summary>
     public static T? Inst;
+
+    // A slot never touched is empty already, so only the touched ones need tracking.
+    static Singleton() => Singletons.Track(static () => Inst = null);
 
     /// <summary>The registered instance, else the first active one found in the loaded scenes (stored); never creates one.</summary>
     public static T? InstanceAwake()

@@ -1,5 +1,4 @@
 using Pinfall.Core;
-using Pinfall.Hosting;
 using Pinfall.Platform.Audio;
 using static Pinfall.Presentation.AudioEnums;
 

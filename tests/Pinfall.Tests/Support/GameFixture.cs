@@ -1,8 +1,4 @@
-using System.Reflection;
 using Pinfall.Core;
-using Pinfall.Dialogs;
-using Pinfall.Game;
-using Pinfall.Presentation;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Hosting;
@@ -22,7 +18,7 @@ public sealed class GameFixture : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        ResetGameStatics();
+        GameStatics.Reset();
         var registry = Launcher.CreateRegistry().RegisterAll(typeof(GameFixture).Assembly);
         Library = content is null ? null : new ContentLibrary(content, registry);
         Runtime = new GameRuntime(new RuntimeOptions
@@ -57,36 +53,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        ResetGameStatics();
+        GameStatics.Reset();
         Directory.Delete(DataPath, recursive: true);
-    }
-
-    /// <summary>Empties every single-instance slot and puts the game's other class-wide state back as at start.</summary>
-    public static void ResetGameStatics()
-    {
-        foreach (var type in typeof(GameInstance).Assembly.GetTypes())
-        {
-            var slot = FindInstanceSlot(type);
-            slot?.SetValue(null, null);
-        }
-
-        UserData.U = new UserData();
-        SaveSystem.file_path = string.Empty;
-        GameManager.maxLevel = 0;
-        GameManager.levelGame = 0;
-        DialogManager.IsEnabled = false;
-        AudioManager.IsSound = true;
-        AudioComponent.instanceId = 0;
-    }
-
-    private static FieldInfo? FindInstanceSlot(Type type)
-    {
-        for (var t = type.BaseType; t is not null; t = t.BaseType)
-        {
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
-                return t.GetField(nameof(Singleton<ActionEventDispatcher>.Inst), BindingFlags.Public | BindingFlags.Static);
-        }
-
-        return null;
     }
 }

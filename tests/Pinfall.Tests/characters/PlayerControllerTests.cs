@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pinfall.Characters;
+using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Hazards;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Tests.characters;
+namespace Pinfall.Tests.Characters;
 
 public class PlayerControllerTests
 {
@@ -34,7 +35,7 @@ public class PlayerControllerTests
                 player.Destroy(Enum.Parse<TrapEnum>(kind));
                 break;
             default:
-                Core.ActionEventDispatcher.Inst!.PostEvent(ActionID.TargetDie, null);
+                ActionEventDispatcher.Inst!.PostEvent(ActionID.TargetDie, null);
                 break;
         }
     }

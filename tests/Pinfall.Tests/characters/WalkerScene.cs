@@ -8,7 +8,7 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Tests.characters;
+namespace Pinfall.Tests.Characters;
 
 /// <summary>The shipped player piece in a bare world with an event bus that counts the endings posted.</summary>
 public sealed class WalkerScene : IDisposable

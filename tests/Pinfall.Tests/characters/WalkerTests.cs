@@ -3,7 +3,7 @@ using Pinfall.Characters;
 using Pinfall.Platform.Animation;
 using static Pinfall.Core.DirectionEnums;
 
-namespace Pinfall.Tests.characters;
+namespace Pinfall.Tests.Characters;
 
 public class WalkerTests
 {

@@ -2,7 +2,7 @@ using Pinfall.Core;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Tests.core;
+namespace Pinfall.Tests.Core;
 
 public class ActionEventDispatcherTests : IDisposable
 {
@@ -91,7 +91,7 @@ public class ActionEventDispatcherTests : IDisposable
     [Fact]
     public void EntryPointsDoNothingWithoutABus()
     {
-        GameFixture.ResetGameStatics();
+        ActionEventDispatcher.Inst = null;
         _f.Runtime.Destroy(_bus.Object);
         _f.Frames();
         var caller = _f.Runtime.CreateObject("Caller").AddComponent<GameInstance>();
@@ -105,7 +105,7 @@ public class ActionEventDispatcherTests : IDisposable
     [Fact]
     public void PostUsesOnlyTheRegisteredBusButRegistrationFindsAnActiveOne()
     {
-        GameFixture.ResetGameStatics();
+        ActionEventDispatcher.Inst = null;
         var caller = _bus;
 
         Assert.Null(caller.PostActionEvent(ActionID.GameWin));

@@ -1,7 +1,7 @@
 using Pinfall.Core;
 using Pinfall.Tests.Support;
 
-namespace Pinfall.Tests.core;
+namespace Pinfall.Tests.Core;
 
 public class SaveSystemTests
 {

@@ -2,7 +2,7 @@ using Pinfall.Core;
 using Pinfall.Platform.Content;
 using Pinfall.Tests.Support;
 
-namespace Pinfall.Tests.core;
+namespace Pinfall.Tests.Core;
 
 public class SingletonTests
 {

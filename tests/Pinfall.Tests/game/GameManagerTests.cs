@@ -5,7 +5,7 @@ using Pinfall.Platform.Rendering;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Tests.game;
+namespace Pinfall.Tests.Game;
 
 public class GameManagerTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Tests.Support;
 
-namespace Pinfall.Tests.game;
+namespace Pinfall.Tests.Game;
 
 public class ReplayTests
 {

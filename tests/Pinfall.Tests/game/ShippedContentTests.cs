@@ -2,7 +2,7 @@ using Pinfall.Core;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 
-namespace Pinfall.Tests.game;
+namespace Pinfall.Tests.Game;
 
 public class ShippedContentTests
 {

@@ -3,9 +3,9 @@ using Pinfall.Game;
 using Pinfall.Hazards;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
-using Pinfall.Tests.characters;
+using Pinfall.Tests.Characters;
 
-namespace Pinfall.Tests.hazards;
+namespace Pinfall.Tests.Hazards;
 
 public class SpikeTests
 {

@@ -3,7 +3,7 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 using static Pinfall.Presentation.AudioEnums;
 
-namespace Pinfall.Tests.pieces;
+namespace Pinfall.Tests.Pieces;
 
 /// <summary>An audio output that writes down the name of every clip started, with a manager whose clips are named after their sound ids.</summary>
 public sealed class HeardSounds : IAudioOutput

@@ -5,7 +5,7 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Tests.Support;
 using static Pinfall.Presentation.AudioEnums;
 
-namespace Pinfall.Tests.pieces;
+namespace Pinfall.Tests.Pieces;
 
 /// <summary>
 /// One pin, 4 units long, at the origin, turned <c>angle</c> degrees: its body on layer 8, its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinfall.Pieces;
 
-namespace Pinfall.Tests.pieces;
+namespace Pinfall.Tests.Pieces;
 
 public class PinTests
 {

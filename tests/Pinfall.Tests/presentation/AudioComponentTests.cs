@@ -1,7 +1,7 @@
 using Pinfall.Presentation;
 using static Pinfall.Presentation.AudioEnums;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 public class AudioComponentTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Pinfall.Platform.Audio;
 using Pinfall.Presentation;
 using static Pinfall.Presentation.AudioEnums;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 public class AudioManagerTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Pinfall.Platform.Audio;
 using Pinfall.Presentation;
 using Pinfall.Tests.Support;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 /// <summary>A game world for audio tests: the stored switches, a manager, emitters and short silent clips.</summary>
 public sealed class AudioScene : IDisposable

@@ -5,7 +5,7 @@ using Pinfall.Presentation;
 using Pinfall.Tests.Support;
 using static Pinfall.Presentation.CameraEnums;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 public class CameraManagerTests : IDisposable
 {

@@ -9,7 +9,7 @@ using static Pinfall.Core.ActionEnums;
 using static Pinfall.Presentation.CameraEnums;
 using static Pinfall.Presentation.PoolEnums;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 /// <summary>The shipped game scene's cameras and pools, booted as the game boots.</summary>
 public class GameScenePresentationTests : IDisposable

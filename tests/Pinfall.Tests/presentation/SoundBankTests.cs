@@ -4,7 +4,7 @@ using Pinfall.Presentation;
 using Pinfall.Presentation.Sounds;
 using static Pinfall.Presentation.AudioEnums;
 
-namespace Pinfall.Tests.presentation;
+namespace Pinfall.Tests.Presentation;
 
 public class SoundBankTests
 {

@@ -1,6 +1,6 @@
 using Pinfall.Platform.Runtime;
 
-namespace Pinfall.Hosting;
+namespace Pinfall.Core;
 
 /// <summary>
 /// The runtime the game runs in, for the game's class-wide code (start hooks, the save system, the
@@ -19,4 +19,7 @@ public static class Engine
 
     /// <summary>True once a runtime is set.</summary>
     public static bool HasRuntime => _runtime is not null;
+
+    /// <summary>Forgets the runtime, as before the game was started.</summary>
+    public static void Clear() => _runtime = null;
 }
