@@ -3,7 +3,7 @@ using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Audio;
 using Pinfall.Platform.Raylib.Hosting;
-using Pinfall.Platform.Raylib.Rendering;
+using Pinfall.Demos;
 using Pinfall.Platform.Storage;
 using Pinfall.Presentation.Sounds;
 
@@ -15,7 +15,7 @@ public static class Program
     /// <summary>Runs the game (or exports its sounds); exits with 2 on bad options, 1 when no window could be opened, the sounds were not written or an autoplay lost a level.</summary>
     public static int Main(string[] args)
     {
-        // The backend's demo scenes are picked before the game's own options are read.
+        // The demo scenes are picked before the game's own options are read.
         var demo = Demos.FirstOrDefault(d => args.Contains(d.Option)).Build;
         if (!LaunchOptionsParser.TryParse(args.Where(a => !Demos.Any(d => d.Option == a)).ToArray(), out var options, out var error))
         {
@@ -38,6 +38,7 @@ public static class Program
         var log = new Log(new ConsoleLogSink(), fileLog);
         var host = options.Headless ? null : new DesktopHost(new DesktopHostOptions
         {
+            Title = GameIdentity.Name,
             ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
             Screenshots = options.Screenshots,
         });
@@ -64,7 +65,7 @@ public static class Program
 
     /// <summary>The data folder asked for; an autoplay run without one gets a fresh folder, so it never touches a player's save.</summary>
     private static DataFolder DataFolderFor(LaunchOptions options) =>
-        options.Autoplay && options.DataDir is null && Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is null
+        options.Autoplay && options.DataDir is null && Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable) is null
             ? new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-" + Guid.NewGuid().ToString("N")))
-            : DataFolder.FromEnvironment(options.DataDir);
+            : DataFolder.FromEnvironment(GameIdentity.Data, options.DataDir);
 }

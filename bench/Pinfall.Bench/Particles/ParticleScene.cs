@@ -4,6 +4,7 @@ using Pinfall.Platform.Particles;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 
 namespace Pinfall.Bench.Particles;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Pinfall.Characters;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Hosting;
 using Pinfall.Platform.Particles;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 
 namespace Pinfall.Bench.Rendering;
 
@@ -34,7 +36,7 @@ public static class RenderScene
         }
 
         var walk = new AnimatorGraph { states = [new AnimatorStateDefinition { name = "Walk", length = 0.8f, loop = true }] };
-        FigureLook[] looks = [FigureLook.Hero(), FigureLook.Zombie(), FigureLook.Rescuee()];
+        FigureLook[] looks = [FigureLooks.Player(), FigureLooks.Zombie(), FigureLooks.Rescuee()];
         for (var i = 0; i < figures; i++)
         {
             var obj = runtime.CreateObject($"Figure{i}");

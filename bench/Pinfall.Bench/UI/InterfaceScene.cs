@@ -3,6 +3,7 @@ using Pinfall.Platform.Hosting;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Tweens;
 using Pinfall.Platform.UI;
+using Pinfall.Presentation;
 
 namespace Pinfall.Bench.UI;
 

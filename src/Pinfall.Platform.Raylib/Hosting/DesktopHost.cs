@@ -22,9 +22,10 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions _options;
 
     /// <summary>Makes a host that opens its window when <see cref="Run"/> is called.</summary>
-    public DesktopHost(DesktopHostOptions? options = null)
+    public DesktopHost(DesktopHostOptions options)
     {
-        _options = options ?? new DesktopHostOptions();
+        ArgumentNullException.ThrowIfNull(options);
+        _options = options;
         ArgumentException.ThrowIfNullOrEmpty(_options.Title, nameof(DesktopHostOptions.Title));
         ArgumentOutOfRangeException.ThrowIfLessThan(_options.Width, MinimumWidth, nameof(DesktopHostOptions.Width));
         ArgumentOutOfRangeException.ThrowIfLessThan(_options.Height, MinimumHeight, nameof(DesktopHostOptions.Height));
@@ -59,7 +60,7 @@ public sealed class DesktopHost
         try
         {
             using var renderer = new RaylibRenderer(runtime.Log);
-            if (setUpPasses is null) renderer.ShowEmptyScene();
+            if (setUpPasses is null) renderer.ShowEmptyScene(_options.Title);
             else setUpPasses(renderer);
             runtime.Renderer = renderer;
             RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log));

@@ -1,10 +1,10 @@
 namespace Pinfall.Platform.Raylib.Hosting;
 
-/// <summary>How the desktop window is opened; every member has a default that suits the game.</summary>
+/// <summary>How the desktop window is opened; every member but the title has a default that suits a portrait game.</summary>
 public sealed class DesktopHostOptions
 {
-    /// <summary>Window title ("Pinfall").</summary>
-    public string Title { get; init; } = "Pinfall";
+    /// <summary>Window title: the application's name.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Width of the window when it opens, in pixels (540: portrait 9:16).</summary>
     public int Width { get; init; } = 540;

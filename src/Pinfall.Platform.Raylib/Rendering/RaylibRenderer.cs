@@ -39,12 +39,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The window passes, drawn first to last in frames without an active camera.</summary>
     public List<IDrawPass> Passes { get; } = new();
 
-    /// <summary>Sets the passes to an empty scene: the calm background and the game's name with "no level loaded".</summary>
-    public void ShowEmptyScene()
+    /// <summary>Sets the passes to an empty scene: the calm background and <paramref name="title"/> with "no level loaded".</summary>
+    public void ShowEmptyScene(string title)
     {
         Passes.Clear();
         Passes.Add(new GradientBackgroundPass(new Color(18, 36, 82), new Color(22, 122, 128)));
-        Passes.Add(new CaptionPass(Heading, Body, "Pinfall", "no level loaded"));
+        Passes.Add(new CaptionPass(Heading, Body, title, "no level loaded"));
     }
 
     /// <inheritdoc />

@@ -7,7 +7,7 @@ public sealed partial class ParticleEmitter
 {
     private ColorKey[] _colorOverLife = [new(0f, Color.White), new(1f, Color.White)];
     private SizeKey[] _sizeOverLife = [new(0f, 1f), new(1f, 1f)];
-    private float _outlineWidth = Palette.OutlineWidth;
+    private float _outlineWidth = CartoonStyle.OutlineWidth;
     private float _glow;
 
     /// <summary>How the particles are painted (round dots).</summary>
@@ -37,9 +37,9 @@ public sealed partial class ParticleEmitter
     }
 
     /// <summary>Colour of the outline round a liquid's body (a deep water blue).</summary>
-    public Color Outline { get; set; } = Palette.WaterBlue.Shade(-0.45f) with { A = 255 };
+    public Color Outline { get; set; } = Color.Parse("#3FA7F5").Shade(-0.45f);
 
-    /// <summary>Width of the outline round a liquid's body, in world units, at least 0 (the palette's 0.12).</summary>
+    /// <summary>Width of the outline round a liquid's body, in world units, at least 0 (the cartoon style's 0.12).</summary>
     public float OutlineWidth
     {
         get => _outlineWidth;
@@ -53,8 +53,8 @@ public sealed partial class ParticleEmitter
         set => _glow = ParticleGuard.NotNegative(value, nameof(Glow));
     }
 
-    /// <summary>Colour of the glow (the palette's fire orange).</summary>
-    public Color GlowColor { get; set; } = Palette.FireOrange;
+    /// <summary>Colour of the glow (a fire orange by default).</summary>
+    public Color GlowColor { get; set; } = Color.Parse("#FF8A1F");
 
     /// <summary>The colour of a particle that started as <paramref name="start"/>, <paramref name="lifeFraction"/> (0 to 1) of the way through its life.</summary>
     public Color ColorAt(Color start, float lifeFraction) => LifeCurves.Multiply(start, LifeCurves.ColorAt(_colorOverLife, lifeFraction));

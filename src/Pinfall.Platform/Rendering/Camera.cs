@@ -57,11 +57,11 @@ public sealed class Camera : Component
     /// <summary>What the camera paints over its viewport before drawing.</summary>
     public CameraClear Clear { get; set; } = CameraClear.None;
 
-    /// <summary>Clear colour, or the top colour of a gradient clear.</summary>
-    public Color Background { get; set; } = Palette.SkyTop;
+    /// <summary>Clear colour, or the top colour of a gradient clear (a daytime sky blue by default).</summary>
+    public Color Background { get; set; } = Color.Parse("#5EC4F0");
 
-    /// <summary>Bottom colour of a gradient clear.</summary>
-    public Color BackgroundBottom { get; set; } = Palette.SkyBottom;
+    /// <summary>Bottom colour of a gradient clear (a pale sky by default).</summary>
+    public Color BackgroundBottom { get; set; } = Color.Parse("#D8F3F0");
 
     /// <summary>Whether sound is heard from this camera's position.</summary>
     public bool IsAudioListener { get; set; }

@@ -12,8 +12,8 @@ public sealed class Darkness : Renderer
     private float _opacity = 1f;
     private LightHole[] _holes = new LightHole[8];
 
-    /// <summary>Colour of the darkness with its own alpha (the palette's deep blue night).</summary>
-    public Color Color { get; set; } = Palette.Darkness;
+    /// <summary>Colour of the darkness with its own alpha (a deep blue night by default).</summary>
+    public Color Color { get; set; } = Color.Parse("#05061AEB");
 
     /// <summary>Multiplies the colour's alpha: 0 lifts the darkness, 1 keeps it (a fade-in animates it).</summary>
     public float Opacity

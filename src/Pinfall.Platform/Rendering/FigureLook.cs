@@ -19,14 +19,14 @@ public enum HairStyle
 /// <summary>How a figure's eyes are drawn.</summary>
 public enum EyeStyle
 {
-    /// <summary>White eyes with dark pupils that look where the figure faces.</summary>
+    /// <summary>Eyes of <see cref="FigureLook.EyeColor"/> with large pupils of <see cref="FigureLook.PupilColor"/> and a glint, looking where the figure faces.</summary>
     Round,
 
-    /// <summary>Small dark dots.</summary>
+    /// <summary>Small dots of <see cref="FigureLook.PupilColor"/>.</summary>
     Dot,
 
-    /// <summary>Sickly yellow eyes with tiny red pupils.</summary>
-    Zombie,
+    /// <summary>Small eyes of <see cref="FigureLook.EyeColor"/> with tiny pupils of <see cref="FigureLook.PupilColor"/>, staring ahead.</summary>
+    Staring,
 }
 
 /// <summary>What a figure wears below its shirt.</summary>
@@ -39,11 +39,11 @@ public enum Outfit
     Dress,
 }
 
-/// <summary>The look of a <see cref="FigureRenderer"/>'s figure as data: colours, hair, eyes, outfit and bearing.</summary>
+/// <summary>The look of a <see cref="FigureRenderer"/>'s figure as data: colours, hair, eyes, outfit and bearing; the game gives its characters theirs.</summary>
 public sealed class FigureLook
 {
     /// <summary>Skin of head and hands.</summary>
-    public Color Skin { get; set; } = Palette.SkinLight;
+    public Color Skin { get; set; } = Color.Parse("#FFD7B5");
 
     /// <summary>Shirt, or the dress.</summary>
     public Color Shirt { get; set; } = Color.Parse("#3D7BE0");
@@ -63,36 +63,15 @@ public sealed class FigureLook
     /// <summary>Eye style.</summary>
     public EyeStyle Eyes { get; set; } = EyeStyle.Round;
 
+    /// <summary>The eyes' colour (white).</summary>
+    public Color EyeColor { get; set; } = Color.White;
+
+    /// <summary>The pupils' colour (the cartoon outline's near-black).</summary>
+    public Color PupilColor { get; set; } = CartoonStyle.OutlineColor;
+
     /// <summary>Trousers or a dress.</summary>
     public Outfit Outfit { get; set; } = Outfit.Trousers;
 
     /// <summary>0 stands straight; 1 is a zombie's stoop with arms reaching forward and a shambling walk.</summary>
     public float Hunch { get; set; }
-
-    /// <summary>The player's hero: blue shirt, dark trousers, spiky brown hair.</summary>
-    public static FigureLook Hero() => new();
-
-    /// <summary>A zombie: green skin, olive rags, bald, hunched, with yellow eyes.</summary>
-    public static FigureLook Zombie() => new()
-    {
-        Skin = Palette.ZombieGreen,
-        Shirt = Palette.ZombieRags,
-        Trousers = Color.Parse("#4A3B2E"),
-        Shoes = Color.Parse("#3A3530"),
-        Hair = Color.Parse("#3E5A2A"),
-        HairStyle = HairStyle.None,
-        Eyes = EyeStyle.Zombie,
-        Hunch = 1f,
-    };
-
-    /// <summary>The one to rescue: a pink dress and long golden hair.</summary>
-    public static FigureLook Rescuee() => new()
-    {
-        Skin = Palette.SkinMedium,
-        Shirt = Color.Parse("#F06AA8"),
-        Shoes = Color.Parse("#B0305F"),
-        Hair = Color.Parse("#F2B33D"),
-        HairStyle = HairStyle.Long,
-        Outfit = Outfit.Dress,
-    };
 }

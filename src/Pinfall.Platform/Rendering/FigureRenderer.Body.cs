@@ -40,7 +40,7 @@ public sealed partial class FigureRenderer
         var root = Matrix3x2.CreateScale(_height * MathF.Abs(scale.X), _height * scale.Y)
                    * Matrix3x2.CreateRotation(euler.Z * DegToRad)
                    * Matrix3x2.CreateTranslation(position.X, position.Y);
-        var outline = Palette.OutlineWidth * 0.2f * _height;
+        var outline = CartoonStyle.OutlineWidth * 0.2f * _height;
         var pose = _pose;
 
         GroundShadow(list, root);
@@ -107,7 +107,7 @@ public sealed partial class FigureRenderer
 
     private void GroundShadow(DrawList list, in Matrix3x2 root)
     {
-        var style = new ShapeStyle { Shadow = Palette.Shadow, ShadowSoftness = 0.04f * _height };
+        var style = new ShapeStyle { Shadow = CartoonStyle.ShadowColor, ShadowSoftness = 0.04f * _height };
         list.Ellipse(Matrix3x2.CreateTranslation(0f, 0.005f) * root, new Vector2(0.17f, 0.03f), style);
     }
 
@@ -141,7 +141,7 @@ public sealed partial class FigureRenderer
     private void Torso(DrawList list, in Matrix3x2 upper, Vector2 hip, Facing facing, float outline)
     {
         var width = TorsoSide + (TorsoFront - TorsoSide) * facing.Front;
-        var shirt = Palette.Shaded(_look.Shirt, 0.08f).WithoutShadow() with { OutlineWidth = outline };
+        var shirt = CartoonStyle.Shaded(_look.Shirt, 0.08f).WithoutShadow() with { OutlineWidth = outline };
         if (_look.Outfit == Outfit.Dress)
         {
             var hem = hip.Y - 0.13f;
@@ -170,7 +170,7 @@ public sealed partial class FigureRenderer
         list.Capsule(transform, new Vector2(width, length + width), style);
     }
 
-    private static ShapeStyle Outlined(Color fill, float outline) => Palette.Cartoon(fill).WithoutShadow() with { OutlineWidth = outline };
+    private static ShapeStyle Outlined(Color fill, float outline) => CartoonStyle.Of(fill).WithoutShadow() with { OutlineWidth = outline };
 
     /// <summary>Limbs on the far side are a little darker, so the near ones read in front.</summary>
     private static Color Shade(Color color, bool far) => far ? color.Shade(-0.18f) : color;

@@ -13,9 +13,6 @@ public sealed partial class FigureRenderer
     private static readonly int[] Fan = MakeFan(16);
 
     private static readonly Color MouthDark = Color.Parse("#7A2630");
-    private static readonly Color EyeWhite = Color.Parse("#FFFFFF");
-    private static readonly Color ZombieEye = Color.Parse("#F2E58A");
-    private static readonly Color ZombiePupil = Color.Parse("#C0392B");
 
     /// <summary>A point on the head's sphere (degrees round from the nose and up) as seen: screen offset in head radii, and depth (below 0 faces the viewer).</summary>
     private static (Vector2 Offset, float Depth) OnHead(float azimuth, float elevation, Facing facing)
@@ -30,7 +27,7 @@ public sealed partial class FigureRenderer
     private void Head(DrawList list, in Matrix3x2 head, Vector2 center, in FigurePose pose, Facing facing, float outline)
     {
         var at = Matrix3x2.CreateTranslation(center) * head;
-        var style = Palette.Shaded(_look.Skin, 0.06f).WithoutShadow() with { OutlineWidth = outline };
+        var style = CartoonStyle.Shaded(_look.Skin, 0.06f).WithoutShadow() with { OutlineWidth = outline };
         list.Ellipse(at, new Vector2(HeadRadius, HeadRadius * 0.96f), style);
         var (_, faceDepth) = OnHead(0f, 0f, facing);
         if (faceDepth > 0.35f)
@@ -62,7 +59,7 @@ public sealed partial class FigureRenderer
     private void Eye(DrawList list, in Matrix3x2 eye, float squash, EyeState state, Facing facing)
     {
         var r = HeadRadius;
-        var ink = ShapeStyle.Flat(Palette.OutlineDark);
+        var ink = ShapeStyle.Flat(CartoonStyle.OutlineColor);
         var line = r * 0.07f;
         switch (state)
         {
@@ -82,16 +79,16 @@ public sealed partial class FigureRenderer
         switch (_look.Eyes)
         {
             case EyeStyle.Dot:
-                list.Ellipse(eye, new Vector2(r * 0.09f * squash, r * 0.13f) * wide, ink);
+                list.Ellipse(eye, new Vector2(r * 0.09f * squash, r * 0.13f) * wide, ShapeStyle.Flat(_look.PupilColor));
                 break;
-            case EyeStyle.Zombie:
-                list.Ellipse(eye, new Vector2(r * 0.17f * squash, r * 0.19f) * wide, OutlinedThin(ZombieEye));
-                list.Circle(Matrix3x2.CreateTranslation(look) * eye, r * 0.05f, ShapeStyle.Flat(ZombiePupil));
+            case EyeStyle.Staring:
+                list.Ellipse(eye, new Vector2(r * 0.17f * squash, r * 0.19f) * wide, OutlinedThin(_look.EyeColor));
+                list.Circle(Matrix3x2.CreateTranslation(look) * eye, r * 0.05f, ShapeStyle.Flat(_look.PupilColor));
                 break;
             default:
-                list.Ellipse(eye, new Vector2(r * 0.19f * squash, r * 0.25f) * wide, OutlinedThin(EyeWhite));
-                list.Ellipse(Matrix3x2.CreateTranslation(look) * eye, new Vector2(r * 0.11f * squash, r * 0.14f) / wide, ink);
-                list.Circle(Matrix3x2.CreateTranslation(look + new Vector2(r * 0.04f, r * 0.05f)) * eye, r * 0.035f, ShapeStyle.Flat(EyeWhite));
+                list.Ellipse(eye, new Vector2(r * 0.19f * squash, r * 0.25f) * wide, OutlinedThin(_look.EyeColor));
+                list.Ellipse(Matrix3x2.CreateTranslation(look) * eye, new Vector2(r * 0.11f * squash, r * 0.14f) / wide, ShapeStyle.Flat(_look.PupilColor));
+                list.Circle(Matrix3x2.CreateTranslation(look + new Vector2(r * 0.04f, r * 0.05f)) * eye, r * 0.035f, ShapeStyle.Flat(Color.White));
                 break;
         }
     }
@@ -111,7 +108,7 @@ public sealed partial class FigureRenderer
         var squash = Math.Clamp(MathF.Sqrt(MathF.Max(0f, 1f - offset.X * offset.X)), 0.35f, 1f);
         var mouth = Matrix3x2.CreateTranslation(offset * FaceSpread) * at;
         var r = HeadRadius;
-        var ink = ShapeStyle.Flat(Palette.OutlineDark);
+        var ink = ShapeStyle.Flat(CartoonStyle.OutlineColor);
         var width = r * 0.24f * squash;
         switch (pose.Mouth)
         {
@@ -224,7 +221,7 @@ public sealed partial class FigureRenderer
         list.Polyline(at, _scratch.AsSpan(0, Points), thickness, closed: false, ink);
     }
 
-    private ShapeStyle OutlinedThin(Color fill) => Outlined(fill, Palette.OutlineWidth * 0.1f * _height);
+    private ShapeStyle OutlinedThin(Color fill) => Outlined(fill, CartoonStyle.OutlineWidth * 0.1f * _height);
 
     private static int[] MakeFan(int points)
     {

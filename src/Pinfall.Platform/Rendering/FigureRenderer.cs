@@ -15,7 +15,7 @@ public sealed partial class FigureRenderer : Renderer
     private const float BlendSeconds = 0.2f;
 
     private float _height = 3f;
-    private FigureLook _look = FigureLook.Hero();
+    private FigureLook _look = new();
     private AnimatorGraph? _mappedGraph;
     private FigurePoseKind[] _poseByState = [];
     private int _stateChanges = -1;
@@ -34,7 +34,7 @@ public sealed partial class FigureRenderer : Renderer
         }
     }
 
-    /// <summary>Colours, hair, eyes, outfit and bearing (the hero's by default).</summary>
+    /// <summary>Colours, hair, eyes, outfit and bearing (a plain figure's by default).</summary>
     public FigureLook Look
     {
         get => _look;

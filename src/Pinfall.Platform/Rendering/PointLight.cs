@@ -36,8 +36,8 @@ public sealed class PointLight : Renderer
         }
     }
 
-    /// <summary>Colour of the glow (the palette's warm lamp light).</summary>
-    public Color Color { get; set; } = Palette.LampWarm;
+    /// <summary>Colour of the glow (a warm lamp light by default).</summary>
+    public Color Color { get; set; } = Color.Parse("#FFD98A");
 
     /// <summary>How strongly the glow brightens what is below, relative to <see cref="Intensity"/> (0.3; 0 draws no glow).</summary>
     public float Glow

@@ -5,16 +5,16 @@ namespace Pinfall.Platform.Rendering;
 
 /// <summary>
 /// Draws one cartoon shape at its object's transform: a rounded box, circle, ellipse, capsule, polygon
-/// or line, with the palette's outline and drop shadow unless told otherwise. Every setting is a
+/// or line, with the cartoon style's outline and drop shadow unless told otherwise. Every setting is a
 /// property content files may set by name.
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {
     private Vector2 _size = Vector2.One;
     private float _radius = 0.5f;
-    private float _cornerRadius = Palette.CornerRadius;
+    private float _cornerRadius = CartoonStyle.CornerRadius;
     private float _thickness = 0.15f;
-    private float _outlineWidth = Palette.OutlineWidth;
+    private float _outlineWidth = CartoonStyle.OutlineWidth;
     private Vector2[] _points = [];
     private int[]? _triangles;
 
@@ -44,7 +44,7 @@ public sealed class ShapeRenderer : Renderer
         }
     }
 
-    /// <summary>Corner radius of a box, in world units (the palette's 0.25); clamped to half the shorter side.</summary>
+    /// <summary>Corner radius of a box, in world units (the cartoon style's 0.25); clamped to half the shorter side.</summary>
     public float CornerRadius
     {
         get => _cornerRadius;
@@ -87,10 +87,10 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Bottom colour of a vertical gradient; null fills flat.</summary>
     public Color? FillBottom { get; set; }
 
-    /// <summary>Outline colour (the palette's dark outline).</summary>
-    public Color Outline { get; set; } = Palette.OutlineDark;
+    /// <summary>Outline colour (the cartoon style's dark outline).</summary>
+    public Color Outline { get; set; } = CartoonStyle.OutlineColor;
 
-    /// <summary>Outline width in world units (the palette's 0.12); 0 draws none.</summary>
+    /// <summary>Outline width in world units (the cartoon style's 0.12); 0 draws none.</summary>
     public float OutlineWidth
     {
         get => _outlineWidth;
@@ -101,7 +101,7 @@ public sealed class ShapeRenderer : Renderer
         }
     }
 
-    /// <summary>Whether the palette's soft drop shadow is drawn under the shape.</summary>
+    /// <summary>Whether the cartoon style's soft drop shadow is drawn under the shape.</summary>
     public bool Shadow { get; set; } = true;
 
     /// <summary>The style the shape is drawn with, made from the settings above.</summary>
@@ -111,9 +111,9 @@ public sealed class ShapeRenderer : Renderer
         FillBottom = FillBottom ?? Fill,
         Outline = Outline,
         OutlineWidth = _outlineWidth,
-        Shadow = Shadow ? Palette.Shadow : Color.Transparent,
-        ShadowOffset = Palette.ShadowOffset,
-        ShadowSoftness = Palette.ShadowSoftness,
+        Shadow = Shadow ? CartoonStyle.ShadowColor : Color.Transparent,
+        ShadowOffset = CartoonStyle.ShadowOffset,
+        ShadowSoftness = CartoonStyle.ShadowSoftness,
     };
 
     /// <inheritdoc />

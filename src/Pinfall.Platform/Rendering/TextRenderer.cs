@@ -33,11 +33,11 @@ public sealed class TextRenderer : Renderer
     /// <summary>Whether the bold heading font is used.</summary>
     public bool Bold { get; set; } = true;
 
-    /// <summary>Text colour (the palette's caption cream).</summary>
-    public Color Color { get; set; } = Palette.Caption;
+    /// <summary>Text colour (a warm cream by default).</summary>
+    public Color Color { get; set; } = Color.Parse("#FFF4D6");
 
-    /// <summary>Outline colour (the palette's dark outline).</summary>
-    public Color Outline { get; set; } = Palette.OutlineDark;
+    /// <summary>Outline colour (the cartoon style's dark outline).</summary>
+    public Color Outline { get; set; } = CartoonStyle.OutlineColor;
 
     /// <summary>Outline width in world units (0: none; about a tenth of <see cref="Size"/> reads well).</summary>
     public float OutlineWidth
@@ -50,7 +50,7 @@ public sealed class TextRenderer : Renderer
         }
     }
 
-    /// <summary>Whether the palette's drop shadow is drawn under the text.</summary>
+    /// <summary>Whether the cartoon style's drop shadow is drawn under the text.</summary>
     public bool Shadow { get; set; } = true;
 
     /// <inheritdoc />
@@ -63,8 +63,8 @@ public sealed class TextRenderer : Renderer
             FillBottom = Color,
             Outline = Outline,
             OutlineWidth = _outlineWidth,
-            Shadow = Shadow ? Palette.Shadow : Color.Transparent,
-            ShadowOffset = Palette.ShadowOffset,
+            Shadow = Shadow ? CartoonStyle.ShadowColor : Color.Transparent,
+            ShadowOffset = CartoonStyle.ShadowOffset,
         };
         list.Text(WorldMatrix, _text, _size, Align, Bold, style);
     }

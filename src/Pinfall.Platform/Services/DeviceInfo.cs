@@ -20,14 +20,14 @@ public sealed class DeviceInfo : IDeviceInfo
     public const string UnknownModel = "Desktop";
 
     /// <summary>
-    /// Reads the device's identity as <paramref name="settings"/> say (the defaults when null). A random
+    /// Reads the device's identity as <paramref name="settings"/> say. A random
     /// id that cannot be kept in <paramref name="files"/> is warned about on <paramref name="log"/> and used for this run only.
     /// </summary>
-    public DeviceInfo(FileStore files, Log log, DeviceInfoSettings? settings = null)
+    public DeviceInfo(FileStore files, Log log, DeviceInfoSettings settings)
     {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
-        settings ??= new DeviceInfoSettings();
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentException.ThrowIfNullOrEmpty(settings.Salt);
         ArgumentNullException.ThrowIfNull(settings.MachineIdPaths);
         ArgumentNullException.ThrowIfNull(settings.ModelPath);

@@ -6,11 +6,6 @@ namespace Pinfall.Platform.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>Environment variable that overrides the default location, so tests never touch a real profile.</summary>
-    public const string EnvironmentVariable = "PINFALL_DATA_DIR";
-
-    private const string AppFolderName = "Pinfall";
-
     /// <summary>A data folder at <paramref name="path"/>; a relative path is taken from the current directory.</summary>
     public DataFolder(string path)
     {
@@ -22,12 +17,14 @@ public sealed class DataFolder
     public string Path { get; }
 
     /// <summary>
-    /// Picks the folder: <paramref name="explicitPath"/> when given (the game's --data-dir), else
-    /// $PINFALL_DATA_DIR, else $XDG_DATA_HOME/Pinfall, else ~/.local/share/Pinfall (on Windows and
-    /// macOS the local application data folder). Empty variables count as unset, as XDG asks.
+    /// Picks the folder of <paramref name="location"/>: <paramref name="explicitPath"/> when given (a
+    /// --data-dir option), else its override variable, else $XDG_DATA_HOME/NAME, else
+    /// ~/.local/share/NAME (on Windows and macOS the local application data folder). Empty variables
+    /// count as unset, as XDG asks.
     /// </summary>
-    public static DataFolder Resolve(string? explicitPath, Func<string, string?> getEnvironment)
+    public static DataFolder Resolve(DataLocation location, string? explicitPath, Func<string, string?> getEnvironment)
     {
+        ArgumentNullException.ThrowIfNull(location);
         ArgumentNullException.ThrowIfNull(getEnvironment);
         if (explicitPath is not null)
         {
@@ -35,14 +32,14 @@ public sealed class DataFolder
             return new DataFolder(explicitPath);
         }
 
-        var overridden = getEnvironment(EnvironmentVariable);
+        var overridden = getEnvironment(location.OverrideVariable);
         if (!string.IsNullOrEmpty(overridden)) return new DataFolder(overridden);
-        return new DataFolder(System.IO.Path.Combine(UserDataRoot(getEnvironment), AppFolderName));
+        return new DataFolder(System.IO.Path.Combine(UserDataRoot(getEnvironment), location.FolderName));
     }
 
     /// <summary><see cref="Resolve"/> against the process environment.</summary>
-    public static DataFolder FromEnvironment(string? explicitPath = null) =>
-        Resolve(explicitPath, Environment.GetEnvironmentVariable);
+    public static DataFolder FromEnvironment(DataLocation location, string? explicitPath = null) =>
+        Resolve(location, explicitPath, Environment.GetEnvironmentVariable);
 
     /// <summary>Creates the folder if it is missing and returns its <see cref="Path"/>.</summary>
     public string EnsureExists()

@@ -25,8 +25,8 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Whether presses land on it (and so go to a button holding it, and stop at it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>Outline colour (the palette's dark outline).</summary>
-    public Color Outline { get; set; } = Palette.OutlineDark;
+    /// <summary>Outline colour (the cartoon style's dark outline).</summary>
+    public Color Outline { get; set; } = CartoonStyle.OutlineColor;
 
     /// <summary>Outline width in canvas units (0: none; 4 to 8 reads well on a 1080-wide layout).</summary>
     public float OutlineWidth
@@ -42,8 +42,8 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Whether a soft drop shadow is drawn under it.</summary>
     public bool Shadow { get; set; }
 
-    /// <summary>Colour of the drop shadow (the palette's translucent blue-black).</summary>
-    public Color ShadowColor { get; set; } = Palette.Shadow;
+    /// <summary>Colour of the drop shadow (the cartoon style's translucent blue-black).</summary>
+    public Color ShadowColor { get; set; } = CartoonStyle.ShadowColor;
 
     /// <summary>Where the shadow falls, in canvas units with y up ((6, −10): down and a little right).</summary>
     public Vector2 ShadowOffset

@@ -31,10 +31,10 @@ internal static partial class Launcher
             Data = data,
             Content = new ContentLibrary(new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),
-            Device = new DeviceInfo(new FileStore(data), log),
+            Device = new DeviceInfo(new FileStore(data), log, GameIdentity.Device),
         });
         Engine.Runtime = runtime;
-        log.Info($"Pinfall starts with seed {seed}, data in {data.Path}.");
+        log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
     }

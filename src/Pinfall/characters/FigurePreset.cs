@@ -6,18 +6,13 @@ namespace Pinfall.Characters;
 /// <summary>Gives the figure on its object one of the shared looks, so templates name a look instead of copying it.</summary>
 public sealed class FigurePreset : Component
 {
-    /// <summary>"Hero", "Zombie" or "Rescuee".</summary>
-    public string look = "Hero";
+    /// <summary>"Player", "Zombie" or "Rescuee".</summary>
+    public string look = "Player";
 
     protected override void Awake()
     {
         var figure = GetComponent<FigureRenderer>() ?? throw new InvalidOperationException($"'{Object.Name}' has no figure to dress.");
-        figure.Look = look switch
-        {
-            "Hero" => FigureLook.Hero(),
-            "Zombie" => FigureLook.Zombie(),
-            "Rescuee" => FigureLook.Rescuee(),
-            _ => throw new InvalidOperationException($"'{Object.Name}': {nameof(look)} '{look}' is not Hero, Zombie or Rescuee."),
-        };
+        figure.Look = FigureLooks.Named(look)
+                      ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(look)} '{look}' is not Player, Zombie or Rescuee.");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 
 namespace Pinfall.Pieces;
 

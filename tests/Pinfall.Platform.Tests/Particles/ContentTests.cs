@@ -26,7 +26,7 @@ public class ContentTests
         Assert.Equal(ParticleLook.Liquid, emitter.Look);
         Assert.Equal(new ParticleRange(2f, 3f), emitter.Lifetime);
         Assert.Equal([new ParticleBurst(0.5f, 12, 1, 0.2f)], emitter.Bursts);
-        Assert.Equal(Palette.WaterBlue, emitter.StartColors[0]);
+        Assert.Equal(Color.Parse("#3FA7F5C8"), emitter.StartColors[0]);
         Assert.Equal(new ColorKey(1f, Color.White.WithAlpha(0f)), emitter.ColorOverLife[1]);
         Assert.Equal(0.12f, emitter.Collision!.Radius);
         Assert.Equal(1, emitter.Collision.Mask);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Particles;
+using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Tests.Particles;
@@ -20,11 +21,27 @@ public class LiquidTests
         _rig.Wall("Left", new Vector2(TankLeft - 0.5f, 3f), new Vector2(1f, 7f));
         _gate = _rig.Wall("Gate", new Vector2(TankRight + 0.25f, 3f), new Vector2(0.5f, 7f));
         _rig.Wall("Ground", new Vector2(0f, -12.5f), new Vector2(200f, 1f));
-        _water = _rig.Emitter(new Vector2(-1f, 6f), e =>
-        {
-            ParticleEffects.Water(e);
-            e.PlayOnStart = false;
-        });
+        _water = _rig.Emitter(new Vector2(-1f, 6f), PouringWater);
+    }
+
+    /// <summary>The game's pouring water: colliding, piling liquid drops that live until they are taken away.</summary>
+    private static void PouringWater(ParticleEmitter e)
+    {
+        e.Look = ParticleLook.Liquid;
+        e.Looping = true;
+        e.Rate = 50f;
+        e.MaxParticles = 400;
+        e.Lifetime = new ParticleRange(600f);
+        e.Speed = new ParticleRange(3f, 3.5f);
+        e.Direction = 270f;
+        e.Spread = 8f;
+        e.SpawnArea = new Vector2(0.6f, 0f);
+        e.StartSize = new ParticleRange(0.6f, 0.66f);
+        e.GravityModifier = 1f;
+        e.Drag = 0f;
+        e.Space = ParticleSpace.World;
+        e.Collision = new ParticleCollision { Radius = 0.12f, Bounce = 0f, Friction = 0.02f };
+        e.Liquid = new ParticleLiquid();
     }
 
     [Fact]

@@ -98,11 +98,11 @@ public class DrawOrderTests
     {
         var rig = new RenderRig();
         rig.Camera("Main");
-        var pin = rig.Box("Pin", Palette.GoldLight);
+        var pin = rig.Box("Pin", Color.Parse("#FFE79A"));
         pin.Shape = ShapeKind.Polygon;
         // An L: concave, so it needs real triangulation.
         pin.Points = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];
-        pin.FillBottom = Palette.GoldDark;
+        pin.FillBottom = Color.Parse("#C98D1E");
         pin.Shadow = false;
 
         var frame = rig.Draw();
@@ -127,7 +127,7 @@ public class DrawOrderTests
         caption.Align = TextAlign.Left;
         var picture = rig.Runtime.CreateObject("Poster").AddComponent<ImageRenderer>();
         picture.Image = new CodeImage(4, 2);
-        picture.Image.SetPixel(3, 1, Palette.FuelRed);
+        picture.Image.SetPixel(3, 1, Color.Parse("#E0412F"));
         picture.Size = new Vector2(2f, 1f);
 
         var commands = rig.Draw().Commands.Commands.ToArray();
@@ -136,7 +136,7 @@ public class DrawOrderTests
         Assert.Equal((DrawKind.Text, 1.5f, TextAlign.Left), (commands[0].Kind, commands[0].Size.Y, commands[0].Align));
         Assert.Same(picture.Image, commands[1].Image);
         Assert.Equal(new Vector2(2f, 1f), commands[1].Size);
-        Assert.Equal(Palette.FuelRed, commands[1].Image!.GetPixel(3, 1));
+        Assert.Equal(Color.Parse("#E0412F"), commands[1].Image!.GetPixel(3, 1));
     }
 
     private static float TriangleArea(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices)

@@ -103,7 +103,7 @@ public class FigureRendererTests
     {
         var rig = new RenderRig();
         rig.Camera("Main");
-        var obj = rig.Runtime.CreateObject("Hero");
+        var obj = rig.Runtime.CreateObject("Player");
         obj.Transform.LocalPosition = new Vector3(2f, -3f, 0f);
         obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         obj.AddComponent<FigureRenderer>().Look = new FigureLook { Skin = Skin };

@@ -21,14 +21,14 @@ public class LightingTests
 
         Assert.Equal([DrawKind.Darkness, DrawKind.Glow], commands.ToArray().Select(c => c.Kind));
         var dark = commands[0];
-        Assert.Equal(Palette.Darkness.Fade(0.5f), dark.Style.Fill);
+        Assert.Equal(darkness.Color.Fade(0.5f), dark.Style.Fill);
         Assert.Equal(frame.Passes[0].View.Size, dark.Size);
         Assert.Equal([new LightHole(new Vector2(3f, -4f), 7f, 1.5f)], frame.Commands.HolesOf(dark).ToArray());
         var glow = commands[1];
         Assert.Equal(new Vector2(3f, -4f), RenderRig.Origin(glow));
         Assert.Equal(7f, glow.Radius);
         Assert.Equal(1.5f * lamp.Glow, glow.Intensity, 5);
-        Assert.Equal(Palette.LampWarm, glow.Style.Fill);
+        Assert.Equal(lamp.Color, glow.Style.Fill);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class DeviceInfoTests : IDisposable
     [Fact]
     public void TheIdIsTheSaltedHashOfTheMachineIdAndNothingIsStored()
     {
-        var settings = new DeviceInfoSettings { MachineIdPaths = [Write("machine-id", MachineId + "\n")] };
+        var settings = new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [Write("machine-id", MachineId + "\n")] };
 
         var first = Read(settings);
         var second = Read(settings);
@@ -52,7 +52,7 @@ public sealed class DeviceInfoTests : IDisposable
     public void AMissingOrUnsetMachineIdFileFallsThroughToTheNext(string? firstContent)
     {
         var first = firstContent is null ? _temp.Combine("absent") : Write("first", firstContent);
-        var settings = new DeviceInfoSettings { MachineIdPaths = [first, Write("second", MachineId + "\n")] };
+        var settings = new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [first, Write("second", MachineId + "\n")] };
 
         Assert.Equal(PinfallDeviceId, Read(settings).DeviceId);
     }
@@ -60,7 +60,7 @@ public sealed class DeviceInfoTests : IDisposable
     [Fact]
     public void WithoutAMachineIdARandomIdIsStoredOnceAndOnlyItsHashIsShown()
     {
-        var settings = new DeviceInfoSettings { MachineIdPaths = [_temp.Combine("absent")] };
+        var settings = new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [_temp.Combine("absent")] };
 
         var first = Read(settings);
         var stored = File.ReadAllText(Path.Combine(DataPath, DeviceInfo.FileName)).Trim();
@@ -84,10 +84,10 @@ public sealed class DeviceInfoTests : IDisposable
         var path = Path.Combine(DataPath, DeviceInfo.FileName);
         File.WriteAllText(path, content);
 
-        var info = Read(new DeviceInfoSettings { MachineIdPaths = [] });
+        var info = Read(new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [] });
 
         Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(path).Trim());
-        Assert.Equal(info.DeviceId, Read(new DeviceInfoSettings { MachineIdPaths = [] }).DeviceId);
+        Assert.Equal(info.DeviceId, Read(new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [] }).DeviceId);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class DeviceInfoTests : IDisposable
         // A file where the data folder should be stops every write, even for root.
         File.WriteAllText(DataPath, "in the way");
 
-        var info = Read(new DeviceInfoSettings { MachineIdPaths = [] });
+        var info = Read(new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [] });
 
         Assert.Matches("^[0-9a-f]{64}$", info.DeviceId);
         var (level, message) = Assert.Single(_log.Lines);
@@ -112,7 +112,7 @@ public sealed class DeviceInfoTests : IDisposable
     {
         var modelPath = content is null ? _temp.Combine("absent") : Write("product_name", content);
 
-        var info = Read(new DeviceInfoSettings { MachineIdPaths = [Write("machine-id", MachineId)], ModelPath = modelPath });
+        var info = Read(new DeviceInfoSettings { Salt = "Pinfall", MachineIdPaths = [Write("machine-id", MachineId)], ModelPath = modelPath });
 
         Assert.Equal(expected, info.Model);
     }
@@ -120,7 +120,7 @@ public sealed class DeviceInfoTests : IDisposable
     [Fact]
     public void AnEmptySaltIsRefused()
     {
-        var error = Assert.Throws<ArgumentException>(() => Read(new DeviceInfoSettings { Salt = "" }));
+        var error = Assert.Throws<ArgumentException>(() => Read(new DeviceInfoSettings { Salt = "", MachineIdPaths = [] }));
         Assert.Contains("Salt", error.ParamName);
     }
 

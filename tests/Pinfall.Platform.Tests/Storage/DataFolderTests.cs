@@ -4,6 +4,8 @@ namespace Pinfall.Platform.Tests.Storage;
 
 public class DataFolderTests
 {
+    private static readonly DataLocation Location = new("Pinfall", "PINFALL_DATA_DIR");
+
     [Theory]
     [InlineData("/explicit", "PINFALL_DATA_DIR=/env;XDG_DATA_HOME=/xdg;HOME=/home/ann", "/explicit")]
     [InlineData(null, "PINFALL_DATA_DIR=/env;XDG_DATA_HOME=/xdg;HOME=/home/ann", "/env")]
@@ -18,7 +20,7 @@ public class DataFolderTests
             .Select(pair => pair.Split('='))
             .ToDictionary(pair => pair[0], pair => pair[1]);
 
-        var folder = DataFolder.Resolve(explicitPath, name => variables.GetValueOrDefault(name));
+        var folder = DataFolder.Resolve(Location, explicitPath, name => variables.GetValueOrDefault(name));
 
         Assert.Equal(expected, folder.Path);
     }
@@ -27,7 +29,7 @@ public class DataFolderTests
     public void ResolveCreatesNothingUntilFirstUse()
     {
         using var temp = new TempFolder();
-        var folder = DataFolder.Resolve(temp.Combine("a", "b"), _ => null);
+        var folder = DataFolder.Resolve(Location, temp.Combine("a", "b"), _ => null);
 
         Assert.False(Directory.Exists(folder.Path));
         Assert.Equal(folder.Path, folder.EnsureExists());
@@ -39,7 +41,18 @@ public class DataFolderTests
     [InlineData("  ")]
     public void ResolveRefusesABlankExplicitPath(string explicitPath)
     {
-        var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(explicitPath, _ => null));
+        var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(Location, explicitPath, _ => null));
         Assert.Equal("explicitPath", error.ParamName);
+    }
+
+    [Theory]
+    [InlineData("", "GAME_DIR", "folderName")]
+    [InlineData("a/b", "GAME_DIR", "folderName")]
+    [InlineData("..", "GAME_DIR", "folderName")]
+    [InlineData("Game", " ", "overrideVariable")]
+    public void ALocationIsAPlainFolderNameAndAVariable(string folderName, string overrideVariable, string refused)
+    {
+        var error = Assert.Throws<ArgumentException>(() => new DataLocation(folderName, overrideVariable));
+        Assert.Equal(refused, error.ParamName);
     }
 }

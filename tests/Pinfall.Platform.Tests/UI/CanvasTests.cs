@@ -115,7 +115,7 @@ public class CanvasTests
 
         Assert.Equal(128, commands[0].Style.Fill.A);
         Assert.Equal(128, commands[0].Style.Outline.A);
-        Assert.Equal(Palette.Shadow.Fade(0.5f), commands[0].Style.Shadow);
+        Assert.Equal(CartoonStyle.ShadowColor.Fade(0.5f), commands[0].Style.Shadow);
         Assert.Equal(Badge.WithAlpha(0.2f), commands[1].Style.Fill);
 
         outer.Alpha = 0f;

@@ -19,7 +19,7 @@ public static class GameContent
           "children": [
             { "name": "Button", "position": [0, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] }, { "type": "TouchProbe" } ] },
             { "name": "Wall", "position": [5, 0], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] },
-            { "name": "Hero", "tag": "Player", "position": [-5, 0], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] },
+            { "name": "Player", "tag": "Player", "position": [-5, 0], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] },
             { "name": "Guard", "tag": "Player", "position": [0, -5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] },
             { "name": "Gate", "position": [0, -5], "components": [ { "type": "BoxCollider", "Size": [2, 2] }, { "type": "TouchProbe" } ] }
           ] }

@@ -73,7 +73,7 @@ public class AudioComponentTests : IDisposable
         trigger.audioComponent = emitter;
         trigger.TriggerTag = "Player";
         trigger.playType = playType;
-        var player = _s.F.Runtime.CreateObject("Hero");
+        var player = _s.F.Runtime.CreateObject("Player");
         player.Tag = "Player";
 
         trigger.Touched(_s.F.Runtime.CreateObject("Rock"));

@@ -3,16 +3,16 @@ using Pinfall.Platform.Particles;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
-using Color = Pinfall.Platform.Rendering.Color;
+using Pinfall.Presentation;
 
-namespace Pinfall.Platform.Raylib.Rendering;
+namespace Pinfall.Demos;
 
 /// <summary>
 /// The particles, built in code for looking at them in a real window (not a game level): water pours
 /// into a stone tank until its golden pin is pulled, runs down a slope and puts out a fire, while a
 /// bomb spot keeps exploding and fireworks burst overhead.
 /// </summary>
-public static class ParticleDemo
+internal static class ParticleDemo
 {
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--particle-demo";

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinfall.Platform.Rendering;
-using Color = Pinfall.Platform.Rendering.Color;
+using Pinfall.Presentation;
 
-namespace Pinfall.Platform.Raylib.Rendering;
+namespace Pinfall.Demos;
 
-public static partial class InterfaceDemo
+internal static partial class InterfaceDemo
 {
     private const int IconPixels = 128;
     private const int Samples = 4;
@@ -55,7 +55,7 @@ public static partial class InterfaceDemo
                     var p = new Vector2(x + (s % Samples + 0.5f) / Samples, y + (s / Samples + 0.5f) / Samples) / IconPixels * 2f - Vector2.One;
                     p.Y = -p.Y;
                     var d = distance(p);
-                    var color = d < 0f ? Color.Lerp(fillTop ?? fill, fill, 0.5f - p.Y * 0.5f) : d < outline ? Palette.OutlineDark : Color.Transparent;
+                    var color = d < 0f ? Color.Lerp(fillTop ?? fill, fill, 0.5f - p.Y * 0.5f) : d < outline ? CartoonStyle.OutlineColor : Color.Transparent;
                     sum += new Vector4(color.R, color.G, color.B, 255f) * (color.A / 255f);
                 }
 

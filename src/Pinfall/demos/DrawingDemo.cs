@@ -1,16 +1,17 @@
 using System.Numerics;
+using Pinfall.Characters;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
-using Color = Pinfall.Platform.Rendering.Color;
+using Pinfall.Presentation;
 
-namespace Pinfall.Platform.Raylib.Rendering;
+namespace Pinfall.Demos;
 
 /// <summary>
 /// A still-life of the drawing, built in code for looking at it in a real window (not a game level):
 /// stone walls, golden pins, a boulder, figures walking and turning, a lamp in the dark and a caption.
 /// </summary>
-public static class DrawingDemo
+internal static class DrawingDemo
 {
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--demo";
@@ -27,10 +28,10 @@ public static class DrawingDemo
         Pin(runtime, new Vector2(2.6f, -4.3f), new Vector2(2.6f, 2.2f));
         Boulder(runtime, new Vector2(-2.6f, 5.2f), 1.8f);
         Spikes(runtime, new Vector2(-1.6f, -13.2f), 5);
-        Figure(runtime, "Zombie", FigureLook.Zombie(), new Vector2(-3.6f, -4.2f), 90f, "Walk").AddComponent<Sway>();
-        Figure(runtime, "Hero", FigureLook.Hero(), new Vector2(-5.3f, -13.8f), 90f, "Walk");
-        Figure(runtime, "Turner", FigureLook.Hero(), new Vector2(3.1f, -13.8f), 90f, "Idle").AddComponent<Turner>();
-        Figure(runtime, "Rescuee", FigureLook.Rescuee(), new Vector2(6.3f, 5.6f), 200f, "Cheer");
+        Figure(runtime, "Zombie", FigureLooks.Zombie(), new Vector2(-3.6f, -4.2f), 90f, "Walk").AddComponent<Sway>();
+        Figure(runtime, "Player", FigureLooks.Player(), new Vector2(-5.3f, -13.8f), 90f, "Walk");
+        Figure(runtime, "Turner", FigureLooks.Player(), new Vector2(3.1f, -13.8f), 90f, "Idle").AddComponent<Turner>();
+        Figure(runtime, "Rescuee", FigureLooks.Rescuee(), new Vector2(6.3f, 5.6f), 200f, "Cheer");
         Lamp(runtime, new Vector2(6.4f, -13.8f));
         Light(runtime, new Vector2(-4.5f, -11.5f), 6f, 1.5f);
         Light(runtime, new Vector2(-1.5f, 5f), 8f, 1.6f);
@@ -40,7 +41,7 @@ public static class DrawingDemo
         darkness.SortingOrder = 50;
         darkness.Opacity = 0.8f;
         // Fireworks shine over the darkness.
-        ParticleDemo.Repeat(runtime, "Firework", Particles.ParticleEffects.Firework, new Vector2(-3.6f, 9.2f), new Vector2(0.6f, 0.4f), every: 1.1f)
+        ParticleDemo.Repeat(runtime, "Firework", ParticleEffects.Firework, new Vector2(-3.6f, 9.2f), new Vector2(0.6f, 0.4f), every: 1.1f)
             .SortingOrder = 60;
         Caption(runtime);
         Moon(runtime, new Vector2(7f, 15.2f));
@@ -122,7 +123,7 @@ public static class DrawingDemo
         var crack = Shape(runtime, "Crack", Vector2.Zero, ShapeKind.Polyline, rock.Transform);
         crack.Points = [new(-0.9f, 0.9f), new(-0.35f, 0.35f), new(-0.5f, -0.2f), new(0.1f, -0.7f)];
         crack.Thickness = 0.1f;
-        crack.Fill = Palette.OutlineDark.WithAlpha(0.75f);
+        crack.Fill = CartoonStyle.OutlineColor.WithAlpha(0.75f);
         crack.OutlineWidth = 0f;
         crack.Shadow = false;
         var shine = Shape(runtime, "Shine", new Vector2(0.6f, 0.75f), ShapeKind.Ellipse, rock.Transform);

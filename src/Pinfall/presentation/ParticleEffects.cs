@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinfall.Platform.Particles;
 using Pinfall.Platform.Rendering;
 
-namespace Pinfall.Platform.Particles;
+namespace Pinfall.Presentation;
 
 /// <summary>
 /// The game's particle effects in one place, in the palette's colours: each sets every setting of an

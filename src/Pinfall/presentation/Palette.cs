@@ -1,19 +1,13 @@
-using System.Numerics;
+using Pinfall.Platform.Rendering;
 
-namespace Pinfall.Platform.Rendering;
+namespace Pinfall.Presentation;
 
 /// <summary>
-/// The game's look in one place: its colours and the cartoon style every piece shares (flat fills, a
-/// dark outline, a soft drop shadow, rounded corners). Pieces pick from here rather than choosing their own.
+/// The game's colours in one place; pieces pick from here rather than choosing their own. The outline,
+/// shadow and corners they all share are the engine's <see cref="CartoonStyle"/>.
 /// </summary>
 public static class Palette
 {
-    /// <summary>Outline of every cartoon shape: a warm near-black.</summary>
-    public static readonly Color OutlineDark = Color.Parse("#2A1E1A");
-
-    /// <summary>Drop shadow: a translucent deep blue-black.</summary>
-    public static readonly Color Shadow = Color.Parse("#0E0A2055");
-
     /// <summary>Stone of the level frame and walls.</summary>
     public static readonly Color Stone = Color.Parse("#A99F94");
 
@@ -103,32 +97,4 @@ public static class Palette
 
     /// <summary>Caption text, a warm cream.</summary>
     public static readonly Color Caption = Color.Parse("#FFF4D6");
-
-    /// <summary>Outline width of cartoon shapes, in world units.</summary>
-    public const float OutlineWidth = 0.12f;
-
-    /// <summary>Corner radius of boxes, in world units.</summary>
-    public const float CornerRadius = 0.25f;
-
-    /// <summary>How far the drop shadow's edge fades, in world units.</summary>
-    public const float ShadowSoftness = 0.3f;
-
-    /// <summary>Where the drop shadow falls, in world units: down and a little to the right.</summary>
-    public static readonly Vector2 ShadowOffset = new(0.12f, -0.2f);
-
-    /// <summary>The cartoon style: <paramref name="fill"/> with the dark outline and the soft drop shadow.</summary>
-    public static ShapeStyle Cartoon(Color fill) => new()
-    {
-        Fill = fill,
-        FillBottom = fill,
-        Outline = OutlineDark,
-        OutlineWidth = OutlineWidth,
-        Shadow = Shadow,
-        ShadowOffset = ShadowOffset,
-        ShadowSoftness = ShadowSoftness,
-    };
-
-    /// <summary>The cartoon style with a soft top-lit gradient: <paramref name="fill"/> lightened at the top, darkened at the bottom.</summary>
-    public static ShapeStyle Shaded(Color fill, float contrast = 0.18f) =>
-        Cartoon(fill.Shade(contrast)).WithGradient(fill.Shade(-contrast));
 }

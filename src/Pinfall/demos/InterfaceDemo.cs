@@ -5,16 +5,16 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
 using Pinfall.Platform.UI;
-using Color = Pinfall.Platform.Rendering.Color;
+using Pinfall.Presentation;
 
-namespace Pinfall.Platform.Raylib.Rendering;
+namespace Pinfall.Demos;
 
 /// <summary>
 /// The interface built in code for looking at it in a real window (not a game screen): a level's
 /// display (caption, restart, settings and skip buttons) over a plain backdrop, an end-of-level panel
 /// that slides in after a moment, and a settings panel with switches. Every button works.
 /// </summary>
-public static partial class InterfaceDemo
+internal static partial class InterfaceDemo
 {
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--ui-demo";
@@ -130,7 +130,7 @@ public static partial class InterfaceDemo
             star.Image = StarIcon();
         }
 
-        var line = Text(panel.Transform, "Line", "All saved in 14 seconds!\n<size=80%>Best: 11 seconds</size>", 60f, Palette.OutlineDark);
+        var line = Text(panel.Transform, "Line", "All saved in 14 seconds!\n<size=80%>Best: 11 seconds</size>", 60f, CartoonStyle.OutlineColor);
         Place(line.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(800f, 160f));
         line.Bold = false;
         line.Shadow = false;
@@ -180,7 +180,7 @@ public static partial class InterfaceDemo
 
     private static void Switch(Transform panel, string name, float y, bool on)
     {
-        var label = Text(panel, name, name, 64f, Palette.OutlineDark);
+        var label = Text(panel, name, name, 64f, CartoonStyle.OutlineColor);
         Place(label.RectTransform, new Vector2(0.5f, 1f), new Vector2(-140f, y), new Vector2(420f, 100f));
         label.Alignment = TextAlign.Left;
         label.Shadow = false;
@@ -240,7 +240,7 @@ public static partial class InterfaceDemo
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
-        label.Outline = Palette.OutlineDark;
+        label.Outline = CartoonStyle.OutlineColor;
         label.Shadow = true;
         return label;
     }

@@ -1,0 +1,17 @@
+using Pinfall.Platform.Services;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Hosting;
+
+/// <summary>The names the engine is given for this game: window title, data folder, device-id salt.</summary>
+internal static class GameIdentity
+{
+    /// <summary>The game's name, as the window title and the device id's salt.</summary>
+    public const string Name = "Pinfall";
+
+    /// <summary>The data folder: ~/.local/share/Pinfall unless PINFALL_DATA_DIR names another.</summary>
+    public static readonly DataLocation Data = new("Pinfall", "PINFALL_DATA_DIR");
+
+    /// <summary>How the device id is read: salted with the game's name.</summary>
+    public static DeviceInfoSettings Device => new() { Salt = Name };
+}
