@@ -47,7 +47,7 @@ public class PhysicsStepBenchmark
             drop.SetActive(true);
         }
 
-        _world = PhysicsWorld.Of(runtime);
+        _world = PhysicsWorld.Ensure(runtime);
         for (var i = 0; i < WarmSteps; i++) Facade();
     }
 

@@ -53,14 +53,14 @@ public sealed partial class ParticleEmitter
             targets = _liquid.Targets;
         }
 
-        if (Collision is not { } collision)
+        if (Collision is not { } collision || PhysicsWorld.Of(Runtime) is not { } world)
         {
             for (var i = 0; i < live.Length; i++) Advance(ref live[i], targets.IsEmpty ? live[i].Position + live[i].Velocity * seconds : targets[i], seconds);
             return;
         }
 
         _mover ??= new ParticleMover(Object);
-        _mover.Begin(PhysicsWorld.Of(Runtime), collision, seconds);
+        _mover.Begin(world, collision, seconds);
         var kept = 0;
         for (var i = 0; i < live.Length; i++)
         {

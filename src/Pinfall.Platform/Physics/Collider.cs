@@ -76,7 +76,7 @@ public abstract partial class Collider : Component
     public SceneObject BodyObject => _rigidbody?.Object ?? Object;
 
     /// <inheritdoc />
-    protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld.Ensure(Runtime).Add(this);
 
     /// <inheritdoc />
     protected internal sealed override void OnDisable() => _world?.Remove(this);

@@ -23,7 +23,7 @@ public sealed class PhysicsSettings : Component
     /// <inheritdoc />
     protected internal override void Awake()
     {
-        var world = PhysicsWorld.Of(Runtime);
+        var world = PhysicsWorld.Ensure(Runtime);
         LayerNames ??= [];
         IgnoredPairs ??= [];
         Guard.Finite(Gravity, nameof(Gravity));
@@ -48,7 +48,7 @@ public sealed class PhysicsSettings : Component
         text = text.Trim();
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out layer)) return layer is >= 0 and <= 31;
         var named = Array.IndexOf(LayerNames, text);
-        layer = named >= 0 ? named : PhysicsWorld.Of(Runtime).NameToLayer(text);
+        layer = named >= 0 ? named : PhysicsWorld.Ensure(Runtime).NameToLayer(text);
         return text.Length > 0 && layer >= 0;
     }
 }

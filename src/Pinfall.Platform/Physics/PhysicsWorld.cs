@@ -8,7 +8,7 @@ namespace Pinfall.Platform.Physics;
 
 /// <summary>
 /// The 2D physics of one runtime, over Aether.Physics2D: rigidbodies, colliders, the layer
-/// collision matrix, queries and trigger contacts. Get it with <see cref="Of"/>; the runtime steps it
+/// collision matrix, queries and trigger contacts. Made by the first body, collider or settings that join it (<see cref="Ensure"/>), found with <see cref="Of"/>; the runtime steps it
 /// once per fixed step (1/60 s) after the fixed-step callbacks, then delivers the trigger callbacks.
 /// Queries hit trigger colliders unless told not to, and see bodies where the last step, or a
 /// rigidbody's own placement, left them: a transform moved by game code is taken up at the next step.
@@ -56,21 +56,25 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     /// <summary>Scratch list for colliders building their shapes.</summary>
     internal List<Shape> ShapeBuffer { get; } = new(4);
 
-    /// <summary>The physics world of <paramref name="runtime"/>, made and handed to it as its physics step on first use.</summary>
-    public static PhysicsWorld Of(GameRuntime runtime)
+    /// <summary>The physics world of <paramref name="runtime"/>, or null while nothing physical has joined it; asking never makes one.</summary>
+    public static PhysicsWorld? Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        switch (runtime.Physics)
+        return runtime.Physics switch
         {
-            case PhysicsWorld world:
-                return world;
-            case null:
-                var created = new PhysicsWorld(runtime);
-                runtime.Physics = created;
-                return created;
-            default:
-                throw new InvalidOperationException($"The runtime already steps another physics ({runtime.Physics.GetType().Name}).");
-        }
+            PhysicsWorld world => world,
+            null => null,
+            _ => throw new InvalidOperationException($"The runtime already steps another physics ({runtime.Physics.GetType().Name})."),
+        };
+    }
+
+    /// <summary>The physics world of <paramref name="runtime"/>, made and handed to it as its physics step if it has none: for bodies, colliders and settings joining it.</summary>
+    public static PhysicsWorld Ensure(GameRuntime runtime)
+    {
+        if (Of(runtime) is { } world) return world;
+        var created = new PhysicsWorld(runtime);
+        runtime.Physics = created;
+        return created;
     }
 
     /// <summary>Advances the world by <paramref name="seconds"/> (the fixed step, 1/60) and finds the trigger contacts of the step.</summary>

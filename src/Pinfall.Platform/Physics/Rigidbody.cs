@@ -218,7 +218,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+    protected internal override void OnEnable() => PhysicsWorld.Ensure(Runtime).Add(this);
 
     /// <inheritdoc />
     protected internal override void OnDisable() => _world?.Remove(this);

@@ -63,6 +63,9 @@ public abstract class Component
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>The component is in the runtime's index of active components.</summary>
+    internal bool IsIndexed { get; set; }
+
     internal ComponentCallbacks Callbacks { get; set; } = null!;
 
     internal bool HasTasks => _tasks is not null;

@@ -19,6 +19,7 @@ internal sealed class ComponentCallbacks
                   || Overrides(type, nameof(Component.OnTriggerExit));
         ParticleHit = Overrides(type, nameof(Component.OnParticleHit));
         ApplicationPause = Overrides(type, nameof(Component.OnApplicationPause));
+        LookupTypes = LookupTypesOf(type);
     }
 
     public bool Start { get; }
@@ -29,7 +30,18 @@ internal sealed class ComponentCallbacks
     public bool ParticleHit { get; }
     public bool ApplicationPause { get; }
 
+    /// <summary>The class, its bases below <see cref="Component"/> and its interfaces: what a lookup by type may ask for.</summary>
+    public Type[] LookupTypes { get; }
+
     public static ComponentCallbacks For(Type type) => Cache.GetOrAdd(type, t => new ComponentCallbacks(t));
+
+    private static Type[] LookupTypesOf(Type type)
+    {
+        var types = new List<Type>();
+        for (var t = type; t != typeof(Component); t = t.BaseType!) types.Add(t);
+        types.AddRange(type.GetInterfaces());
+        return types.ToArray();
+    }
 
     private static bool Overrides(Type type, string name)
     {

@@ -39,21 +39,14 @@ public sealed partial class GameRuntime
         _destroyQueue.Add(component);
     }
 
-    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var scene in LoadedScenes)
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                var found = FindActive<T>(roots[i]);
-                if (found is not null) return found;
-            }
-        }
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> (a component class or an interface) on an
+    /// object active in the loaded scenes, or null: the one whose object became active earliest, found
+    /// even before its Awake has run. One dictionary read, however many objects are loaded.
+    /// </summary>
+    public T? FindFirst<T>() where T : class => Index.First<T>();
 
-        return null;
-    }
+    internal ComponentIndex Index { get; } = new();
 
     internal SceneObject NewUnbuiltObject(string name) => new(this, name, underConstruction: true);
 
@@ -62,20 +55,6 @@ public sealed partial class GameRuntime
         if (parent is not null && (parent.Object.IsDestroyed || parent.Object.UnderConstruction))
             throw new ArgumentException($"'{parent.Object.Name}' cannot take children: it is destroyed or not built.", nameof(parent));
         obj.CompleteConstruction(parent, parent?.Object.Scene ?? ActiveScene);
-    }
-
-    private static T? FindActive<T>(SceneObject obj) where T : class
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        var own = obj.GetComponent<T>();
-        if (own is not null) return own;
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            var found = FindActive<T>(obj.Transform.GetChild(i).Object);
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 
     private void FlushDestroyed()

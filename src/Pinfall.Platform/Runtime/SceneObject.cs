@@ -151,11 +151,16 @@ public sealed class SceneObject
         component.Object = this;
         component.Callbacks = ComponentCallbacks.For(component.GetType());
         _components.Add(component);
+        if (ActiveInHierarchy) Runtime.Index.Add(component);
         if (!UnderConstruction && ActiveInHierarchy) Runtime.WakeComponent(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Runtime.Index.Remove(component);
+    }
 
     internal void SetSceneOfRoot(Scene? scene) => _scene = scene;
 
@@ -206,7 +211,16 @@ public sealed class SceneObject
         return parent is null ? _scene is { IsLoaded: true } : parent.Object.ActiveInHierarchy;
     }
 
-    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+    internal void SetActiveInHierarchy(bool value)
+    {
+        if (ActiveInHierarchy == value) return;
+        ActiveInHierarchy = value;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (value) Runtime.Index.Add(_components[i]);
+            else Runtime.Index.Remove(_components[i]);
+        }
+    }
 
     private static void MarkBuilt(SceneObject obj)
     {

@@ -101,7 +101,7 @@ public sealed class Walker
     {
         Stop();
         directionMoving = Runtime.Random.Range(0, 2) == 1 ? DirectionID.Right : DirectionID.Left;
-        gravity = PhysicsWorld.Of(Runtime).Gravity.Y;
+        gravity = (PhysicsWorld.Of(Runtime)?.Gravity ?? PhysicsWorld.DefaultGravity).Y;
         charState = CharState.None;
         SwitchState(CharState.Idle);
         SwitchDirection(directionMoving, isReady);
@@ -212,7 +212,7 @@ public sealed class Walker
     private bool ProbeGround()
     {
         var from = new Vector2(Feet.Position.X, Feet.Position.Y);
-        var world = PhysicsWorld.Of(Runtime);
+        if (PhysicsWorld.Of(Runtime) is not { } world) return false;
         if (Variant.Probe == GroundProbe.Capsule)
         {
             countRayCast = world.CapsuleCast(from, FeetSize, CapsuleDirection.Horizontal, -Vector2.UnitY, FeetDistance, _rayCastOut, LayerGround);

@@ -14,12 +14,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     // A slot never touched is empty already, so only the touched ones need tracking.
     static Singleton() => Singletons.Track(static () => Inst = null);
 
-    /// <summary>The registered instance, else the first active one found in the loaded scenes (stored); never creates one.</summary>
-    public static T? InstanceAwake()
-    {
-        if (Inst is null && Engine.HasRuntime) Inst = Engine.Runtime.FindFirst<T>();
-        return Inst;
-    }
+    /// <summary>The registered instance, else the first active one in the loaded scenes, even one not yet awake (stored); never creates one.</summary>
+    public static T? InstanceAwake() => Inst ??= ServiceLookup.Find<T>();
 
     /// <summary>Creation callback: registers this instance unless another one holds the slot.</summary>
     protected override void Awake()

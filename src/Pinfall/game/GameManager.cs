@@ -233,7 +233,7 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The first collider under the touch that is not the player's decides who receives the gesture.</summary>
     private bool FindReceiver(Vector3 point)
     {
-        collider2DCount = PhysicsWorld.Of(Runtime).OverlapCircle(new Vector2(point.X, point.Y), rayTouchRadius, collider2DOut, touchLayer);
+        collider2DCount = PhysicsWorld.Of(Runtime)?.OverlapCircle(new Vector2(point.X, point.Y), rayTouchRadius, collider2DOut, touchLayer) ?? 0;
         for (var i = 0; i < collider2DCount; i++)
         {
             var collider = collider2DOut[i];

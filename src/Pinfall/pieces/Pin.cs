@@ -146,8 +146,8 @@ public class Pin : Component, ICommand, ITouch
     {
         if (!isChecked) return false;
         var up = pointTrigger!.Up;
-        numberTrigger = PhysicsWorld.Of(Runtime).CircleCast(new Vector2(pointTriggerPosition.X, pointTriggerPosition.Y), radiusTrigger,
-            new Vector2(up.X, up.Y), distanceTrigger, rayCastHit2Ds, layerTrigger);
+        numberTrigger = PhysicsWorld.Of(Runtime)?.CircleCast(new Vector2(pointTriggerPosition.X, pointTriggerPosition.Y), radiusTrigger,
+            new Vector2(up.X, up.Y), distanceTrigger, rayCastHit2Ds, layerTrigger) ?? 0;
         for (var i = 0; i < numberTrigger; i++)
         {
             if (rayCastHit2Ds[i].Object.Transform != transformPhysic) return true;

@@ -103,7 +103,7 @@ public class CollisionTests
 
         var inside = new Collider[4];
         Assert.Equal(20, emitter.ParticleCount);
-        foreach (var p in emitter.Particles) Assert.Equal(0, PhysicsWorld.Of(_rig.Runtime).OverlapCircle(p.Position, Radius * 0.9f, inside));
+        foreach (var p in emitter.Particles) Assert.Equal(0, PhysicsWorld.Of(_rig.Runtime)!.OverlapCircle(p.Position, Radius * 0.9f, inside));
     }
 
     private ParticleEmitter Sparks(Vector2 at, float speed, float spread, float bounce, float direction = 90f) =>

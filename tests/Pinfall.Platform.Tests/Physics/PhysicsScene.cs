@@ -19,7 +19,7 @@ internal sealed class PhysicsScene
     /// <summary>Lines logged as errors, such as failed callbacks.</summary>
     public IEnumerable<string> Errors => _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public PhysicsWorld World => PhysicsWorld.Of(Runtime);
+    public PhysicsWorld World => PhysicsWorld.Ensure(Runtime);
 
     /// <summary>Makes an object at <paramref name="position"/> whose components <paramref name="build"/> adds before it wakes.</summary>
     public SceneObject Make(string name, Vector2 position, Action<SceneObject> build, float degrees = 0f, Transform? parent = null)

@@ -158,4 +158,18 @@ public class QueryTests
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void AskingForTheWorldNeverMakesOneButAColliderDoes()
+    {
+        var runtime = new GameRuntime();
+        Assert.Null(PhysicsWorld.Of(runtime));
+        Assert.Null(runtime.Physics);
+
+        runtime.CreateObject("Box").AddComponent<BoxCollider>();
+        var world = PhysicsWorld.Of(runtime);
+        Assert.NotNull(world);
+        Assert.Same(world, runtime.Physics);
+        Assert.Same(world, PhysicsWorld.Ensure(runtime));
+    }
 }
