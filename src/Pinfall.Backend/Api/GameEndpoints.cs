@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Pinfall.Backend.Store;
+
+namespace Pinfall.Backend.Api;
+
+/// <summary>The backend's HTTP+JSON routes: device login, statistics, leaderboard, analytics.</summary>
+internal static class GameEndpoints
+{
+    /// <summary>The statistic a leaderboard read names when it names none.</summary>
+    public const string DefaultStatistic = "Top Player";
+
+    /// <summary>Adds the routes under /v1.</summary>
+    public static void Map(WebApplication app)
+    {
+        var routes = app.MapGroup("/v1");
+        routes.MapPost("/login", Login);
+        routes.MapPost("/statistics", UpdateStatistics);
+        routes.MapGet("/leaderboard", ReadLeaderboard);
+        routes.MapPost("/analytics", AddAnalytics);
+    }
+
+    private static async Task<IResult> Login(LoginRequest request, IGameStore store, BackendOptions options, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
+    {
+        if (RequestRules.Check(request, options.TitleId) is { } problem) return Refuse(problem);
+        var deviceHash = SessionTokens.Hash(request.DeviceId);
+        var now = clock.GetUtcNow();
+        var details = new NewPlayer(SessionTokens.DisplayName(deviceHash), request.OperatingSystem, request.DeviceModel, now);
+        var player = await store.FindOrCreatePlayerAsync(deviceHash, details, request.CreateAccount, cancel);
+        if (player is null) return Results.Problem("no account for this device", statusCode: StatusCodes.Status404NotFound);
+
+        var token = SessionTokens.NewToken();
+        var expires = now + SessionTokens.Lifetime;
+        await store.AddSessionAsync(SessionTokens.Hash(token), player.Id, expires, cancel);
+        // The player's number only: the device id and the token stay out of the log.
+        log.LogInformation("Player {PlayerId} logged in{Created}", player.Id, player.Created ? " with a new account" : "");
+        return Results.Ok(new LoginResponse(player.Id, player.DisplayName, player.Created, token, expires));
+    }
+
+    private static async Task<IResult> UpdateStatistics(HttpContext http, StatisticsRequest request, IGameStore store, TimeProvider clock, CancellationToken cancel)
+    {
+        if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
+        if (RequestRules.Check(request) is { } problem) return Refuse(problem);
+        var updates = request.Statistics.Select(s => new StatisticValue(s.StatisticName, s.Value)).ToArray();
+        await store.UpdateStatisticsAsync(player, updates, clock.GetUtcNow(), cancel);
+        return Results.NoContent();
+    }
+
+    private static async Task<IResult> ReadLeaderboard(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel,
+        string? statistic = null, int start = 0, int max = RequestRules.MaxLeaderboardEntries)
+    {
+        if (await PlayerOf(http, store, clock, cancel) is null) return Results.Unauthorized();
+        statistic ??= DefaultStatistic;
+        if (RequestRules.CheckRead(statistic, start, max) is { } problem) return Refuse(problem);
+        var rows = await store.ReadLeaderboardAsync(statistic, start, max, cancel);
+        return Results.Ok(new LeaderboardResponse(statistic, rows.Select(r => new LeaderboardEntry(r.Position, r.DisplayName, r.Value)).ToArray()));
+    }
+
+    private static async Task<IResult> AddAnalytics(HttpContext http, AnalyticsBatch batch, IGameStore store, TimeProvider clock, CancellationToken cancel)
+    {
+        if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
+        if (RequestRules.Check(batch) is { } problem) return Refuse(problem);
+        var records = batch.Events.Select(e => new AnalyticsRecord(e.Time, e.Name, JsonSerializer.Serialize(e.Parameters ?? new Dictionary<string, JsonElement>()))).ToArray();
+        await store.AddAnalyticsAsync(player, records, clock.GetUtcNow(), cancel);
+        return Results.NoContent();
+    }
+
+    private static async Task<long?> PlayerOf(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel) =>
+        SessionTokens.FromHeader(http.Request.Headers.Authorization) is { } token
+            ? await store.FindSessionPlayerAsync(SessionTokens.Hash(token), clock.GetUtcNow(), cancel)
+            : null;
+
+    private static IResult Refuse(string problem) => Results.Problem(problem, statusCode: StatusCodes.Status400BadRequest);
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Pinfall.Backend.Api;
+using Pinfall.Backend.Store;
+
+namespace Pinfall.Backend;
+
+/// <summary>A running backend: its address and its store. Disposing it stops the server.</summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private BackendServer(WebApplication app, IGameStore store)
+    {
+        _app = app;
+        Store = store;
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        Address = new Uri(addresses.First());
+    }
+
+    /// <summary>Where it listens, with the port actually bound (e.g. http://127.0.0.1:41234/).</summary>
+    public Uri Address { get; }
+
+    /// <summary>The store it keeps its data in.</summary>
+    public IGameStore Store { get; }
+
+    /// <summary>Starts a backend as <paramref name="options"/> say and returns once it accepts requests.</summary>
+    public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken cancel = default)
+    {
+        var app = Build(options);
+        var store = app.Services.GetRequiredService<IGameStore>();
+        await store.InitialiseAsync(cancel);
+        await app.StartAsync(cancel);
+        return new BackendServer(app, store);
+    }
+
+    /// <summary>Runs until the process is asked to stop.</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    /// <inheritdoc />
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private static WebApplication Build(BackendOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = RequestRules.MaxBodyBytes;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.AddServerHeader = false;
+        });
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        // Below debugging, the framework's per-request lines only when they warn.
+        if (options.MinimumLogLevel == LogLevel.Information)
+        {
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        }
+        options.Logging?.Invoke(builder.Logging);
+        builder.Services.ConfigureHttpJsonOptions(j =>
+        {
+            // Unknown members are refused, so a body that tries to name another player fails whole.
+            j.SerializerOptions.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow;
+            j.SerializerOptions.RespectRequiredConstructorParameters = true;
+            j.SerializerOptions.RespectNullableAnnotations = true;
+            j.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+            j.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase;
+        });
+        builder.Services.AddProblemDetails();
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<IGameStore>(_ => options.Postgres is { Length: > 0 } postgres ? SqlGameStore.Postgres(postgres) : SqlGameStore.Sqlite(options.Database));
+
+        var app = builder.Build();
+        app.UseStatusCodePages();
+        GameEndpoints.Map(app);
+        return app;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Pinfall.Backend.Store;
+
+/// <summary>Where the backend keeps players, sessions, statistics and analytics events.</summary>
+public interface IGameStore : IAsyncDisposable
+{
+    /// <summary>Creates the tables that are missing; safe to run at every start.</summary>
+    Task InitialiseAsync(CancellationToken cancel = default);
+
+    /// <summary>
+    /// The player whose device hash is <paramref name="deviceHash"/>, created with the other values
+    /// when missing and <paramref name="create"/> is set; null when missing and not created.
+    /// </summary>
+    Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default);
+
+    /// <summary>Keeps a session of <paramref name="playerId"/> under the hash of its token until <paramref name="expiresAt"/>.</summary>
+    Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset expiresAt, CancellationToken cancel = default);
+
+    /// <summary>The player of the session whose token hash is <paramref name="tokenHash"/>, or null when there is none or it has expired at <paramref name="now"/>.</summary>
+    Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default);
+
+    /// <summary>Records each statistic of <paramref name="playerId"/>, keeping the higher of the stored and the new value.</summary>
+    Task UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticValue> updates, DateTimeOffset now, CancellationToken cancel = default);
+
+    /// <summary>Up to <paramref name="max"/> players by <paramref name="statistic"/>, highest first (earlier account first on a tie), from position <paramref name="start"/> (0-based).</summary>
+    Task<IReadOnlyList<RankedValue>> ReadLeaderboardAsync(string statistic, int start, int max, CancellationToken cancel = default);
+
+    /// <summary>Appends <paramref name="events"/> sent by <paramref name="playerId"/>.</summary>
+    Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default);
+
+    /// <summary>The analytics events sent by <paramref name="playerId"/>, oldest first.</summary>
+    Task<IReadOnlyList<AnalyticsRecord>> ReadAnalyticsAsync(long playerId, CancellationToken cancel = default);
+}

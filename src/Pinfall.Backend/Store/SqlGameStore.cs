@@ -1,0 +1,177 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Pinfall.Backend.Store;
+
+/// <summary>
+/// The store over SQL: an embedded SQLite file by default, PostgreSQL for an operator who needs more
+/// than one machine. Every statement takes its values as parameters, never as text.
+/// </summary>
+public sealed class SqlGameStore : IGameStore
+{
+    private readonly DbDataSource _source;
+    private readonly StoreDialect _dialect;
+
+    private SqlGameStore(DbDataSource source, StoreDialect dialect)
+    {
+        _source = source;
+        _dialect = dialect;
+    }
+
+    /// <summary>The name of the database kind, "SQLite" or "PostgreSQL".</summary>
+    public string Kind => _dialect.Name;
+
+    /// <summary>A store in the SQLite file at <paramref name="path"/>, created when missing.</summary>
+    public static SqlGameStore Sqlite(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
+        return new SqlGameStore(SqliteFactory.Instance.CreateDataSource(text), StoreDialect.Sqlite);
+    }
+
+    /// <summary>A store in the PostgreSQL database that <paramref name="connectionString"/> names.</summary>
+    public static SqlGameStore Postgres(string connectionString)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
+        return new SqlGameStore(NpgsqlDataSource.Create(connectionString), StoreDialect.Postgres);
+    }
+
+    /// <inheritdoc />
+    public async Task InitialiseAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        foreach (var statement in _dialect.Schema())
+        {
+            await using var command = Command(connection, statement);
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+    }
+
+    /// <inheritdoc />
+    public async Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        var created = false;
+        if (create)
+        {
+            await using var insert = Command(connection,
+                """
+                INSERT INTO players (device_hash, display_name, operating_system, device_model, created_at)
+                VALUES (@device, @name, @os, @model, @at) ON CONFLICT (device_hash) DO NOTHING
+                """,
+                ("device", deviceHash), ("name", details.DisplayName), ("os", details.OperatingSystem),
+                ("model", details.DeviceModel), ("at", details.CreatedAt.ToUnixTimeSeconds()));
+            created = await insert.ExecuteNonQueryAsync(cancel) == 1;
+        }
+
+        await using var select = Command(connection, "SELECT id, display_name FROM players WHERE device_hash = @device", ("device", deviceHash));
+        await using var reader = await select.ExecuteReaderAsync(cancel);
+        return await reader.ReadAsync(cancel) ? new PlayerRecord(reader.GetInt64(0), reader.GetString(1), created) : null;
+    }
+
+    /// <inheritdoc />
+    public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset expiresAt, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var command = Command(connection,
+            "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
+            ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds()));
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <inheritdoc />
+    public async Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var command = Command(connection,
+            "SELECT player_id FROM sessions WHERE token_hash = @token AND expires_at > @now",
+            ("token", tokenHash), ("now", now.ToUnixTimeSeconds()));
+        return await command.ExecuteScalarAsync(cancel) is { } id and not DBNull ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    /// <inheritdoc />
+    public async Task UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticValue> updates, DateTimeOffset now, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        foreach (var update in updates)
+        {
+            await using var command = Command(connection,
+                """
+                INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @at)
+                ON CONFLICT (player_id, name) DO UPDATE SET
+                    value = CASE WHEN excluded.value > statistics.value THEN excluded.value ELSE statistics.value END,
+                    updated_at = excluded.updated_at
+                """,
+                ("player", playerId), ("name", update.Name), ("value", update.Value), ("at", now.ToUnixTimeSeconds()));
+            command.Transaction = transaction;
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+
+        await transaction.CommitAsync(cancel);
+    }
+
+    /// <inheritdoc />
+    public async Task<IReadOnlyList<RankedValue>> ReadLeaderboardAsync(string statistic, int start, int max, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var command = Command(connection,
+            """
+            SELECT p.display_name, s.value FROM statistics s JOIN players p ON p.id = s.player_id
+            WHERE s.name = @name ORDER BY s.value DESC, s.player_id LIMIT @max OFFSET @start
+            """,
+            ("name", statistic), ("max", max), ("start", start));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var entries = new List<RankedValue>(max);
+        while (await reader.ReadAsync(cancel)) entries.Add(new RankedValue(start + entries.Count, reader.GetString(0), reader.GetInt32(1)));
+        return entries;
+    }
+
+    /// <inheritdoc />
+    public async Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        foreach (var record in events)
+        {
+            await using var command = Command(connection,
+                "INSERT INTO analytics_events (player_id, event_time, name, parameters, received_at) VALUES (@player, @time, @name, @parameters, @at)",
+                ("player", playerId), ("time", record.Time), ("name", record.Name), ("parameters", record.ParametersJson), ("at", now.ToUnixTimeSeconds()));
+            command.Transaction = transaction;
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+
+        await transaction.CommitAsync(cancel);
+    }
+
+    /// <inheritdoc />
+    public async Task<IReadOnlyList<AnalyticsRecord>> ReadAnalyticsAsync(long playerId, CancellationToken cancel = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var command = Command(connection,
+            "SELECT event_time, name, parameters FROM analytics_events WHERE player_id = @player ORDER BY id", ("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var events = new List<AnalyticsRecord>();
+        while (await reader.ReadAsync(cancel)) events.Add(new AnalyticsRecord(reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+        return events;
+    }
+
+    /// <inheritdoc />
+    public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
+    }
+}

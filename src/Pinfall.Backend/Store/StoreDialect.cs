@@ -1,0 +1,50 @@
+namespace Pinfall.Backend.Store;
+
+/// <summary>What differs between the databases the store runs on: only the tables' definitions.</summary>
+internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup)
+{
+    public static readonly StoreDialect Sqlite = new("SQLite", "INTEGER PRIMARY KEY AUTOINCREMENT",
+        // Readers do not wait for the writer, which matters once many players submit at once.
+        ["PRAGMA journal_mode = WAL"]);
+
+    public static readonly StoreDialect Postgres = new("PostgreSQL", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", []);
+
+    /// <summary>The statements that create whatever is missing, in order.</summary>
+    public IEnumerable<string> Schema() =>
+    [
+        .. Setup,
+        $"""
+        CREATE TABLE IF NOT EXISTS players (
+            id {AutoNumber},
+            device_hash TEXT NOT NULL UNIQUE,
+            display_name TEXT NOT NULL,
+            operating_system TEXT NOT NULL,
+            device_model TEXT NOT NULL,
+            created_at BIGINT NOT NULL)
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS sessions (
+            token_hash TEXT PRIMARY KEY,
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            expires_at BIGINT NOT NULL)
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS statistics (
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, name))
+        """,
+        "CREATE INDEX IF NOT EXISTS statistics_rank ON statistics (name, value DESC, player_id)",
+        $"""
+        CREATE TABLE IF NOT EXISTS analytics_events (
+            id {AutoNumber},
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            event_time TEXT NOT NULL,
+            name TEXT NOT NULL,
+            parameters TEXT NOT NULL,
+            received_at BIGINT NOT NULL)
+        """,
+    ];
+}

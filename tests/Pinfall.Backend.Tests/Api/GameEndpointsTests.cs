@@ -1,0 +1,209 @@
+using System.Net;
+using System.Text.Json;
+using Pinfall.Backend.Api;
+
+namespace Pinfall.Backend.Tests.Api;
+
+/// <summary>The backend's routes, over HTTP on loopback, with its real SQLite store.</summary>
+public sealed class GameEndpointsTests : IAsyncLifetime
+{
+    private const string DeviceA = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
+    private const string DeviceB = "fedcba9876543210fedcba9876543210fedcba9876543210fedcba9876543210";
+    private readonly LoopbackBackend _backend = new();
+
+    public Task InitializeAsync() => _backend.InitializeAsync();
+
+    public Task DisposeAsync() => _backend.DisposeAsync();
+
+    [Fact]
+    public async Task Login_creates_the_account_then_finds_it_with_a_new_token_each_time()
+    {
+        var first = await _backend.LoginAsync(DeviceA);
+        var again = await _backend.LoginAsync(DeviceA);
+        var other = await _backend.LoginAsync(DeviceB);
+
+        Assert.True(first.GetProperty("newlyCreated").GetBoolean());
+        Assert.False(again.GetProperty("newlyCreated").GetBoolean());
+        Assert.Equal(first.GetProperty("playerId").GetInt64(), again.GetProperty("playerId").GetInt64());
+        Assert.Equal(first.GetProperty("displayName").GetString(), again.GetProperty("displayName").GetString());
+        Assert.NotEqual(first.GetProperty("sessionToken").GetString(), again.GetProperty("sessionToken").GetString());
+        Assert.NotEqual(first.GetProperty("playerId").GetInt64(), other.GetProperty("playerId").GetInt64());
+        Assert.StartsWith("Player ", first.GetProperty("displayName").GetString());
+    }
+
+    [Theory]
+    [InlineData("""{"titleId":"other","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"short","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE/../x","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux\n","deviceModel":"Desktop","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":null,"createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":12345678901234567890,"operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""")]
+    [InlineData("not json")]
+    public async Task A_malformed_login_is_refused_and_makes_no_account(string json)
+    {
+        using var response = await _backend.PostAsync("/v1/login", json.Replace("DEVICE", DeviceA, StringComparison.Ordinal));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Null(await _backend.Server.Store.FindOrCreatePlayerAsync(Hash(DeviceA), null!, create: false));
+    }
+
+    [Fact]
+    public async Task A_login_that_does_not_create_finds_no_account_for_a_new_device()
+    {
+        var json = LoopbackBackend.LoginJson(DeviceA).Replace("\"createAccount\":true", "\"createAccount\":false", StringComparison.Ordinal);
+
+        using var response = await _backend.PostAsync("/v1/login", json);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-token")]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA")]
+    public async Task Writes_and_reads_without_a_valid_token_are_refused(string? token)
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+
+        using var submit = await _backend.PostAsync("/v1/statistics", Score(50), token);
+        using var analytics = await _backend.PostAsync("/v1/analytics", """{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me"}]}""", token);
+        using var read = await _backend.GetAsync("/v1/leaderboard", token);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, submit.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, analytics.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, read.StatusCode);
+        Assert.Empty(await _backend.TopAsync(Token(player)));
+        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64()));
+    }
+
+    [Fact]
+    public async Task A_player_cannot_write_another_players_score()
+    {
+        var a = await _backend.LoginAsync(DeviceA);
+        var b = await _backend.LoginAsync(DeviceB);
+        using var own = await _backend.PostAsync("/v1/statistics", Score(10), Token(b));
+        var naming = $$"""{"playerId":{{b.GetProperty("playerId").GetInt64()}},"statistics":[{"statisticName":"Top Player","value":999}]}""";
+
+        using var refused = await _backend.PostAsync("/v1/statistics", naming, Token(a));
+
+        Assert.Equal(HttpStatusCode.NoContent, own.StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
+        Assert.Equal([(b.GetProperty("displayName").GetString()!, 10)], await _backend.TopAsync(Token(a)));
+    }
+
+    [Theory]
+    [InlineData("""{"statistics":[]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"","value":1}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top;Player","value":1}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":"5"}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1.5}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":2147483648}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player"}]}""")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""")]
+    [InlineData("""{"statistics":{"statisticName":"Top Player","value":1}}""")]
+    [InlineData("[]")]
+    public async Task A_malformed_statistics_update_is_refused_and_stores_nothing(string json)
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+
+        using var response = await _backend.PostAsync("/v1/statistics", json, Token(player));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Empty(await _backend.TopAsync(Token(player)));
+    }
+
+    [Fact]
+    public async Task Oversized_requests_are_refused_before_they_are_read()
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+        var padding = new string(' ', RequestRules.MaxBodyBytes);
+
+        using var submit = await _backend.PostAsync("/v1/statistics", Score(5) + padding, Token(player));
+        using var tooMany = await _backend.PostAsync("/v1/statistics",
+            JsonSerializer.Serialize(new { statistics = Enumerable.Range(0, 11).Select(i => new { statisticName = $"S{i}", value = i }) }), Token(player));
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, submit.StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, tooMany.StatusCode);
+        Assert.Empty(await _backend.TopAsync(Token(player)));
+    }
+
+    [Fact]
+    public async Task A_read_gives_at_most_ten_players_from_its_start_with_display_names()
+    {
+        var tokens = new List<string>();
+        var names = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            var player = await _backend.LoginAsync(DeviceA[..^2] + i.ToString("D2"));
+            tokens.Add(Token(player));
+            names.Add(player.GetProperty("displayName").GetString()!);
+            using var submitted = await _backend.PostAsync("/v1/statistics", Score(100 + i), tokens[i]);
+        }
+
+        var top = await _backend.TopAsync(tokens[0]);
+        using var tail = await _backend.GetAsync("/v1/leaderboard?start=10&max=10", tokens[0]);
+        using var tooMany = await _backend.GetAsync("/v1/leaderboard?max=11", tokens[0]);
+        using var badStart = await _backend.GetAsync("/v1/leaderboard?start=-1", tokens[0]);
+        using var badStatistic = await _backend.GetAsync("/v1/leaderboard?statistic=%27%3B", tokens[0]);
+
+        Assert.Equal(Enumerable.Range(2, 10).Reverse().Select(i => (names[i], 100 + i)), top);
+        var tailEntries = (await JsonDocument.ParseAsync(await tail.Content.ReadAsStreamAsync())).RootElement.GetProperty("entries");
+        Assert.Equal([10, 11], tailEntries.EnumerateArray().Select(e => e.GetProperty("position").GetInt32()));
+        Assert.Equal(HttpStatusCode.BadRequest, tooMany.StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, badStart.StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, badStatistic.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_analytics_batch_is_stored_for_the_tokens_player()
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+        const string batch = """{"events":[{"time":"2026-12-24T03:00:00Z","name":"level_playing","parameters":{"level":"7"}},{"time":"2026-12-24T03:00:09Z","name":"rate_me"}]}""";
+
+        using var response = await _backend.PostAsync("/v1/analytics", batch, Token(player));
+
+        Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+        var stored = await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64());
+        Assert.Equal(["level_playing", "rate_me"], stored.Select(e => e.Name));
+        Assert.Equal("""{"level":"7"}""", stored[0].ParametersJson);
+    }
+
+    [Theory]
+    [InlineData("""{"events":[]}""")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"Level Playing"}]}""")]
+    [InlineData("""{"events":[{"time":"yesterday","name":"rate_me"}]}""")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""")]
+    [InlineData("""{"events":[{"name":"rate_me"}]}""")]
+    public async Task A_malformed_analytics_batch_is_refused_and_stores_nothing(string json)
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+
+        using var response = await _backend.PostAsync("/v1/analytics", json, Token(player));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64()));
+    }
+
+    [Fact]
+    public async Task Neither_the_device_id_nor_the_token_reaches_the_log()
+    {
+        var player = await _backend.LoginAsync(DeviceA);
+        using var submitted = await _backend.PostAsync("/v1/statistics", Score(3), Token(player));
+        await _backend.TopAsync(Token(player));
+
+        string[] lines;
+        lock (_backend.LogLines) lines = [.. _backend.LogLines];
+        Assert.Contains(lines, l => l.Contains("logged in", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(DeviceA, StringComparison.Ordinal) || l.Contains(Token(player), StringComparison.Ordinal));
+    }
+
+    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";
+
+    private static string Token(JsonElement login) => login.GetProperty("sessionToken").GetString()!;
+
+    private static string Hash(string deviceId) => SessionTokens.Hash(deviceId);
+}
