@@ -67,11 +67,7 @@ public sealed class AudioSource : Component
     public float Pitch
     {
         get => _pitch;
-        set
-        {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(Pitch), value, "pitch must be a finite number above 0");
-            _pitch = value;
-        }
+        set => _pitch = Guard.Positive(value, nameof(Pitch));
     }
 
     /// <summary>True while the main voice plays: started, not ended, stopped or paused (the global pause aside).</summary>

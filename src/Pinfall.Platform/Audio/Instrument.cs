@@ -15,7 +15,7 @@ public sealed record Instrument(Waveform Wave, Adsr Envelope, float Gain = 1f, f
     /// <summary>One note at <paramref name="frequency"/> hertz held for <paramref name="seconds"/> (above 0), its release after.</summary>
     public Signal Play(float frequency, float seconds, int sampleRate = AudioClip.DefaultSampleRate)
     {
-        Signal.CheckPositive(seconds, nameof(seconds));
+        Guard.Positive(seconds, nameof(seconds));
         Guard.Finite(Gain, nameof(Gain));
         var note = Synth.Tone(Wave, frequency, seconds + Envelope.Release, sampleRate);
         if (LowPassHz > 0f) note.LowPass(LowPassHz);

@@ -54,7 +54,7 @@ public sealed class Sequence
     /// </summary>
     public Signal RenderLoop(float seconds)
     {
-        Signal.CheckPositive(seconds, nameof(seconds));
+        Guard.Positive(seconds, nameof(seconds));
         var loop = Synth.Silence(seconds, SampleRate);
         var output = loop.Samples;
         foreach (var placed in _sounds)

@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Audio;
 
 public sealed partial class Signal
@@ -24,9 +26,9 @@ public sealed partial class Signal
 
     private void Filter(float cutoffHz, float? endCutoffHz, bool highPass)
     {
-        CheckPositive(cutoffHz, nameof(cutoffHz));
+        Guard.Positive(cutoffHz, nameof(cutoffHz));
         var end = endCutoffHz ?? cutoffHz;
-        CheckPositive(end, nameof(endCutoffHz));
+        Guard.Positive(end, nameof(endCutoffHz));
         var cutoff = (double)cutoffHz;
         var glide = Math.Pow(end / cutoff, 1.0 / Math.Max(1, _samples.Length - 1));
         var low = 0.0;

@@ -67,7 +67,7 @@ public sealed partial class Signal
     /// <summary>Dies away exponentially, falling by 60 dB (to a thousandth) over <paramref name="seconds"/> (above 0; 0.1 for a knock, 2 for a boom).</summary>
     public Signal Decay(float seconds)
     {
-        CheckPositive(seconds, nameof(seconds));
+        Guard.Positive(seconds, nameof(seconds));
         // ln(1000): the fall of 60 dB.
         var rate = 6.907755 / (seconds * (double)SampleRate);
         for (var i = 0; i < _samples.Length; i++) _samples[i] *= (float)Math.Exp(-rate * i);
@@ -111,7 +111,7 @@ public sealed partial class Signal
     /// </summary>
     public Signal Loopable(float crossfadeSeconds)
     {
-        CheckPositive(crossfadeSeconds, nameof(crossfadeSeconds));
+        Guard.Positive(crossfadeSeconds, nameof(crossfadeSeconds));
         var n = Synth.SamplesIn(crossfadeSeconds, SampleRate, nameof(crossfadeSeconds));
         if (n >= _samples.Length)
             throw new ArgumentOutOfRangeException(nameof(crossfadeSeconds), crossfadeSeconds, "the crossfade must be shorter than the signal");
@@ -147,9 +147,4 @@ public sealed partial class Signal
     }
 
     private float TimeOf(int sample) => sample / (float)SampleRate;
-
-    internal static void CheckPositive(float value, string name)
-    {
-        Guard.Positive(value, name);
-    }
 }

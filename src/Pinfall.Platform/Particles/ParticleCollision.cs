@@ -21,21 +21,21 @@ public sealed class ParticleCollision
     public float Radius
     {
         get => _radius;
-        set => _radius = ParticleGuard.Positive(value, nameof(Radius));
+        set => _radius = Guard.Positive(value, nameof(Radius));
     }
 
     /// <summary>Share of the speed into a surface kept as rebound, 0 (none) to 1 (all) (0.3).</summary>
     public float Bounce
     {
         get => _bounce;
-        set => _bounce = ParticleGuard.Fraction(value, nameof(Bounce));
+        set => _bounce = Guard.Fraction(value, nameof(Bounce));
     }
 
     /// <summary>Share of the speed along a surface lost at each touch, 0 (ice) to 1 (glue) (0.1).</summary>
     public float Friction
     {
         get => _friction;
-        set => _friction = ParticleGuard.Fraction(value, nameof(Friction));
+        set => _friction = Guard.Fraction(value, nameof(Friction));
     }
 
     /// <summary>Whether hits are reported through <see cref="Component.OnParticleHit"/>, once per particle per contact (true).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Particles;
 
@@ -31,7 +32,7 @@ public sealed partial class ParticleEmitter
         set
         {
             LifeCurves.Check(value, nameof(SizeOverLife));
-            foreach (var key in value) ParticleGuard.NotNegative(key.Scale, nameof(SizeOverLife));
+            foreach (var key in value) Guard.NotNegative(key.Scale, nameof(SizeOverLife));
             _sizeOverLife = value;
         }
     }
@@ -43,14 +44,14 @@ public sealed partial class ParticleEmitter
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set => _outlineWidth = ParticleGuard.NotNegative(value, nameof(OutlineWidth));
+        set => _outlineWidth = Guard.NotNegative(value, nameof(OutlineWidth));
     }
 
     /// <summary>Strength of a soft glow round the live particles, at least 0 (0: none; a fire 0.7); it spreads with them and fades as they do.</summary>
     public float Glow
     {
         get => _glow;
-        set => _glow = ParticleGuard.NotNegative(value, nameof(Glow));
+        set => _glow = Guard.NotNegative(value, nameof(Glow));
     }
 
     /// <summary>Colour of the glow (a fire orange by default).</summary>

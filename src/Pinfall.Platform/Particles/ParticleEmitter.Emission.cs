@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Particles;
 
@@ -30,14 +31,14 @@ public sealed partial class ParticleEmitter
     public float Duration
     {
         get => _duration;
-        set => _duration = ParticleGuard.Positive(value, nameof(Duration));
+        set => _duration = Guard.Positive(value, nameof(Duration));
     }
 
     /// <summary>Particles let out per second, at least 0 (10; a pouring pipe 60, a fire 40, a burst-only effect 0).</summary>
     public float Rate
     {
         get => _rate;
-        set => _rate = ParticleGuard.NotNegative(value, nameof(Rate));
+        set => _rate = Guard.NotNegative(value, nameof(Rate));
     }
 
     /// <summary>Bursts of each cycle; assign a new array to change them.</summary>
@@ -100,7 +101,7 @@ public sealed partial class ParticleEmitter
     public float Direction
     {
         get => _direction;
-        set => _direction = ParticleGuard.Finite(value, nameof(Direction));
+        set => _direction = Guard.Finite(value, nameof(Direction));
     }
 
     /// <summary>Width of the cone of directions around <see cref="Direction"/>, in degrees, 0 to 360 (30; 360 sprays all round).</summary>
@@ -116,8 +117,8 @@ public sealed partial class ParticleEmitter
         get => _spawnArea;
         set
         {
-            ParticleGuard.NotNegative(value.X, nameof(SpawnArea));
-            _spawnArea = new Vector2(value.X, ParticleGuard.NotNegative(value.Y, nameof(SpawnArea)));
+            Guard.NotNegative(value.X, nameof(SpawnArea));
+            _spawnArea = new Vector2(value.X, Guard.NotNegative(value.Y, nameof(SpawnArea)));
         }
     }
 

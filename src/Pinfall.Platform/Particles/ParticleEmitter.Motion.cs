@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Physics;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Particles;
 
@@ -15,14 +16,14 @@ public sealed partial class ParticleEmitter
     public float GravityModifier
     {
         get => _gravityModifier;
-        set => _gravityModifier = ParticleGuard.Finite(value, nameof(GravityModifier));
+        set => _gravityModifier = Guard.Finite(value, nameof(GravityModifier));
     }
 
     /// <summary>Slowing of the particles, per second, at least 0 (0; smoke 2, sparks 1).</summary>
     public float Drag
     {
         get => _drag;
-        set => _drag = ParticleGuard.NotNegative(value, nameof(Drag));
+        set => _drag = Guard.NotNegative(value, nameof(Drag));
     }
 
     /// <summary>Where the particles live (in the world).</summary>

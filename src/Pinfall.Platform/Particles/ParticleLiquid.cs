@@ -1,3 +1,5 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Particles;
 
 /// <summary>
@@ -16,27 +18,27 @@ public sealed class ParticleLiquid
     public float Spacing
     {
         get => _spacing;
-        set => _spacing = ParticleGuard.Positive(value, nameof(Spacing));
+        set => _spacing = Guard.Positive(value, nameof(Spacing));
     }
 
     /// <summary>How hard crowded drops push apart, 0 to 1 (0.5); more keeps the liquid from squeezing down but makes it livelier.</summary>
     public float Stiffness
     {
         get => _stiffness;
-        set => _stiffness = ParticleGuard.Fraction(value, nameof(Stiffness));
+        set => _stiffness = Guard.Fraction(value, nameof(Stiffness));
     }
 
     /// <summary>How hard drops that nearly touch push apart, 0 to 1 (0.5); keeps drops from clumping.</summary>
     public float NearStiffness
     {
         get => _nearStiffness;
-        set => _nearStiffness = ParticleGuard.Fraction(value, nameof(NearStiffness));
+        set => _nearStiffness = Guard.Fraction(value, nameof(NearStiffness));
     }
 
     /// <summary>How much neighbouring drops share their speed, 0 (water) to 1 (syrup) (0.5).</summary>
     public float Viscosity
     {
         get => _viscosity;
-        set => _viscosity = ParticleGuard.Fraction(value, nameof(Viscosity));
+        set => _viscosity = Guard.Fraction(value, nameof(Viscosity));
     }
 }

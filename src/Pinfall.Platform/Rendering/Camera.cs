@@ -19,22 +19,14 @@ public sealed class Camera : Component
     public float OrthographicSize
     {
         get => _orthographicSize;
-        set
-        {
-            Guard.Positive(value, nameof(OrthographicSize));
-            _orthographicSize = value;
-        }
+        set => _orthographicSize = Guard.Positive(value, nameof(OrthographicSize));
     }
 
     /// <summary>Width over height of the view: follows the viewport's shape in pixels each frame unless set (e.g. 0.5625 for 9:16).</summary>
     public float Aspect
     {
         get => _aspect ?? ViewportAspect;
-        set
-        {
-            Guard.Positive(value, nameof(Aspect));
-            _aspect = value;
-        }
+        set => _aspect = Guard.Positive(value, nameof(Aspect));
     }
 
     /// <summary>Vertical field of view in degrees for perspective cameras (60); orthographic drawing ignores it.</summary>

@@ -27,11 +27,7 @@ public sealed partial class FigureRenderer : Renderer
     public float Height
     {
         get => _height;
-        set
-        {
-            Guard.Positive(value, nameof(Height));
-            _height = value;
-        }
+        set => _height = Guard.Positive(value, nameof(Height));
     }
 
     /// <summary>Colours, hair, eyes, outfit and bearing (a plain figure's by default).</summary>

@@ -18,22 +18,14 @@ public sealed class PointLight : Renderer
     public float Range
     {
         get => _range;
-        set
-        {
-            Guard.NotNegative(value, nameof(Range));
-            _range = value;
-        }
+        set => _range = Guard.NotNegative(value, nameof(Range));
     }
 
     /// <summary>Strength: 0 is off, 1 clears the darkness at the centre, more widens the clear core (typically 0 to 2).</summary>
     public float Intensity
     {
         get => _intensity;
-        set
-        {
-            Guard.NotNegative(value, nameof(Intensity));
-            _intensity = value;
-        }
+        set => _intensity = Guard.NotNegative(value, nameof(Intensity));
     }
 
     /// <summary>Colour of the glow (a warm lamp light by default).</summary>
@@ -43,11 +35,7 @@ public sealed class PointLight : Renderer
     public float Glow
     {
         get => _glow;
-        set
-        {
-            Guard.NotNegative(value, nameof(Glow));
-            _glow = value;
-        }
+        set => _glow = Guard.NotNegative(value, nameof(Glow));
     }
 
     /// <summary>World position of the light.</summary>

@@ -37,33 +37,21 @@ public sealed class ShapeRenderer : Renderer
     public float Radius
     {
         get => _radius;
-        set
-        {
-            Guard.NotNegative(value, nameof(Radius));
-            _radius = value;
-        }
+        set => _radius = Guard.NotNegative(value, nameof(Radius));
     }
 
     /// <summary>Corner radius of a box, in world units (the cartoon style's 0.25); clamped to half the shorter side.</summary>
     public float CornerRadius
     {
         get => _cornerRadius;
-        set
-        {
-            Guard.NotNegative(value, nameof(CornerRadius));
-            _cornerRadius = value;
-        }
+        set => _cornerRadius = Guard.NotNegative(value, nameof(CornerRadius));
     }
 
     /// <summary>Thickness of a line, in world units (0.15).</summary>
     public float Thickness
     {
         get => _thickness;
-        set
-        {
-            Guard.NotNegative(value, nameof(Thickness));
-            _thickness = value;
-        }
+        set => _thickness = Guard.NotNegative(value, nameof(Thickness));
     }
 
     /// <summary>Corners of a polygon or points of a line, in the object's own frame; assign a new array to change them.</summary>
@@ -94,11 +82,7 @@ public sealed class ShapeRenderer : Renderer
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set
-        {
-            Guard.NotNegative(value, nameof(OutlineWidth));
-            _outlineWidth = value;
-        }
+        set => _outlineWidth = Guard.NotNegative(value, nameof(OutlineWidth));
     }
 
     /// <summary>Whether the cartoon style's soft drop shadow is drawn under the shape.</summary>

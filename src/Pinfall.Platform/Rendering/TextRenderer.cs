@@ -20,11 +20,7 @@ public sealed class TextRenderer : Renderer
     public float Size
     {
         get => _size;
-        set
-        {
-            Guard.Positive(value, nameof(Size));
-            _size = value;
-        }
+        set => _size = Guard.Positive(value, nameof(Size));
     }
 
     /// <summary>Where the text sits on its anchor.</summary>
@@ -43,11 +39,7 @@ public sealed class TextRenderer : Renderer
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set
-        {
-            Guard.NotNegative(value, nameof(OutlineWidth));
-            _outlineWidth = value;
-        }
+        set => _outlineWidth = Guard.NotNegative(value, nameof(OutlineWidth));
     }
 
     /// <summary>Whether the cartoon style's drop shadow is drawn under the text.</summary>

@@ -23,11 +23,7 @@ public sealed class GameClock
     public float TimeScale
     {
         get => _timeScale;
-        set
-        {
-            Guard.NotNegative(value, nameof(TimeScale));
-            _timeScale = value;
-        }
+        set => _timeScale = Guard.NotNegative(value, nameof(TimeScale));
     }
 
     /// <summary>Seconds of game time of the current step: the fixed step inside fixed-step callbacks, else the frame's.</summary>

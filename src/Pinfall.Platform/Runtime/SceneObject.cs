@@ -35,11 +35,7 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set
-        {
-            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(Layer), value, "a layer is 0 to 31");
-            _layer = value;
-        }
+        set => _layer = Guard.Layer(value, nameof(Layer));
     }
 
     /// <summary>The object's transform.</summary>

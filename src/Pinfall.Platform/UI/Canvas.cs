@@ -66,25 +66,21 @@ public sealed class Canvas : Renderer
     public float MatchWidthOrHeight
     {
         get => _match;
-        set
-        {
-            if (!(value is >= 0f and <= 1f)) throw new ArgumentOutOfRangeException(nameof(MatchWidthOrHeight), value, "must be 0 to 1");
-            _match = value;
-        }
+        set => _match = Guard.Fraction(value, nameof(MatchWidthOrHeight));
     }
 
     /// <summary>With <see cref="CanvasScaleMode.ConstantPixelSize"/>: pixels per canvas unit (1).</summary>
     public float PixelsPerUnit
     {
         get => _pixelsPerUnit;
-        set => _pixelsPerUnit = CheckPositive(value, nameof(PixelsPerUnit));
+        set => _pixelsPerUnit = Guard.Positive(value, nameof(PixelsPerUnit));
     }
 
     /// <summary>In world space: world units per canvas unit (0.01: a 1080-unit-wide canvas spans 10.8 world units), before the object's own scale.</summary>
     public float WorldUnitsPerUnit
     {
         get => _worldUnitsPerUnit;
-        set => _worldUnitsPerUnit = CheckPositive(value, nameof(WorldUnitsPerUnit));
+        set => _worldUnitsPerUnit = Guard.Positive(value, nameof(WorldUnitsPerUnit));
     }
 
     /// <summary>The screen pixels a screen-space canvas covers (top-left origin): its camera's viewport, or the whole window without a camera.</summary>
@@ -173,11 +169,5 @@ public sealed class Canvas : Renderer
         var pixels = ScaleFactor;
         var scale = new Vector2(pixels * view.Width / pixelViewport.Width, pixels * view.Height / pixelViewport.Height);
         return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(view.Min);
-    }
-
-    private static float CheckPositive(float value, string name)
-    {
-        if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, "must be a finite number above 0");
-        return value;
     }
 }

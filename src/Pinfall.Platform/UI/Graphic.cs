@@ -32,11 +32,7 @@ public abstract class Graphic : UIBehaviour
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set
-        {
-            Guard.NotNegative(value, nameof(OutlineWidth));
-            _outlineWidth = value;
-        }
+        set => _outlineWidth = Guard.NotNegative(value, nameof(OutlineWidth));
     }
 
     /// <summary>Whether a soft drop shadow is drawn under it.</summary>
@@ -49,23 +45,14 @@ public abstract class Graphic : UIBehaviour
     public Vector2 ShadowOffset
     {
         get => _shadowOffset;
-        set
-        {
-            Guard.Finite(value.X, nameof(ShadowOffset));
-            Guard.Finite(value.Y, nameof(ShadowOffset));
-            _shadowOffset = value;
-        }
+        set => _shadowOffset = Guard.Finite(value, nameof(ShadowOffset));
     }
 
     /// <summary>How far the shadow's edge fades, in canvas units (12); text casts a sharp shadow.</summary>
     public float ShadowSoftness
     {
         get => _shadowSoftness;
-        set
-        {
-            Guard.NotNegative(value, nameof(ShadowSoftness));
-            _shadowSoftness = value;
-        }
+        set => _shadowSoftness = Guard.NotNegative(value, nameof(ShadowSoftness));
     }
 
     /// <summary>Writes its commands; <paramref name="toWorld"/> takes its widget space to the camera's world, <paramref name="unit"/> is world units per widget unit.</summary>

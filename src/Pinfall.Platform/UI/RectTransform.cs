@@ -23,35 +23,35 @@ public sealed class RectTransform : UIBehaviour
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = CheckFraction(value, nameof(AnchorMin));
+        set => _anchorMin = Guard.Fraction(value, nameof(AnchorMin));
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle, each axis 0 to 1 (0.5, 0.5: the centre).</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = CheckFraction(value, nameof(AnchorMax));
+        set => _anchorMax = Guard.Fraction(value, nameof(AnchorMax));
     }
 
     /// <summary>The point of the widget that the anchored position places and that scaling keeps still, as a fraction of its size (0.5, 0.5: the centre).</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = CheckFinite(value, nameof(Pivot));
+        set => _pivot = Guard.Finite(value, nameof(Pivot));
     }
 
     /// <summary>Where the pivot sits relative to the anchors' point, in canvas units (0, 0).</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = CheckFinite(value, nameof(AnchoredPosition));
+        set => _anchoredPosition = Guard.Finite(value, nameof(AnchoredPosition));
     }
 
     /// <summary>Size added to the stretch between the anchors, in canvas units: the size itself when they meet (100 × 100); negative insets a stretched widget.</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = CheckFinite(value, nameof(SizeDelta));
+        set => _sizeDelta = Guard.Finite(value, nameof(SizeDelta));
     }
 
     /// <summary>
@@ -132,18 +132,4 @@ public sealed class RectTransform : UIBehaviour
     /// <summary>True when <paramref name="canvasPoint"/> falls on the widget as drawn, scale and rotation included.</summary>
     internal bool Contains(Vector2 canvasPoint) =>
         Matrix3x2.Invert(ToCanvas, out var toWidget) && Rect.Contains(Vector2.Transform(canvasPoint, toWidget));
-
-    private static Vector2 CheckFraction(Vector2 value, string name)
-    {
-        if (!(value.X is >= 0f and <= 1f) || !(value.Y is >= 0f and <= 1f))
-            throw new ArgumentOutOfRangeException(name, value, "each axis must be 0 to 1");
-        return value;
-    }
-
-    private static Vector2 CheckFinite(Vector2 value, string name)
-    {
-        Guard.Finite(value.X, name);
-        Guard.Finite(value.Y, name);
-        return value;
-    }
 }

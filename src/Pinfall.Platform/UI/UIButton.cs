@@ -44,11 +44,7 @@ public sealed class UIButton : UIBehaviour
     public float PressedDarken
     {
         get => _pressedDarken;
-        set
-        {
-            if (!(value is >= 0f and <= 1f)) throw new ArgumentOutOfRangeException(nameof(PressedDarken), value, "must be 0 to 1");
-            _pressedDarken = value;
-        }
+        set => _pressedDarken = Guard.Fraction(value, nameof(PressedDarken));
     }
 
     /// <summary>True while a press that began on the button is held with the pointer on it.</summary>

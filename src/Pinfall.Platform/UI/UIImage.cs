@@ -22,11 +22,7 @@ public sealed class UIImage : Graphic
     public float CornerRadius
     {
         get => _cornerRadius;
-        set
-        {
-            Guard.NotNegative(value, nameof(CornerRadius));
-            _cornerRadius = value;
-        }
+        set => _cornerRadius = Guard.NotNegative(value, nameof(CornerRadius));
     }
 
     /// <summary>Bottom colour of a vertical gradient from <see cref="Graphic.Color"/> at the top; null fills flat.</summary>

@@ -46,22 +46,14 @@ public sealed class UIText : Graphic
     public float FontSize
     {
         get => _fontSize;
-        set
-        {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(FontSize), value, "must be a finite number above 0");
-            _fontSize = value;
-        }
+        set => _fontSize = Guard.Positive(value, nameof(FontSize));
     }
 
     /// <summary>Distance between the tops of lines as a share of the taller line (1: lines touch).</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set
-        {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "must be a finite number above 0");
-            _lineSpacing = value;
-        }
+        set => _lineSpacing = Guard.Positive(value, nameof(LineSpacing));
     }
 
     /// <summary>Whether the bold heading font is used.</summary>

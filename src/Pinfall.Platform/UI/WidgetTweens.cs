@@ -23,7 +23,7 @@ public static class WidgetTweens
     public static ValueTween<float> FadeTo(this CanvasGroup group, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        if (!(alpha is >= 0f and <= 1f)) throw new ArgumentOutOfRangeException(nameof(alpha), alpha, "must be 0 to 1");
+        Guard.Fraction(alpha, nameof(alpha));
         return group.Runtime.Tweens.To(group, () => group.Alpha, a => group.Alpha = a, alpha, duration);
     }
 }
