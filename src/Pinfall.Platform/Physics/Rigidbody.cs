@@ -9,7 +9,14 @@ public enum RigidbodyType
     /// <summary>Moved by gravity, forces and contacts.</summary>
     Dynamic,
 
-    /// <summary>Moved only by its velocity or by <see cref="Rigidbody.MovePosition"/>; pushes dynamic bodies and is not pushed.</summary>
+    /// <summary>
+    /// Not moved by gravity or contacts; it moves in one of two ways. Placed (its transform or
+    /// <see cref="Rigidbody.Position"/> set, e.g. by a tween on the fixed-step timeline): it is there
+    /// at the next step, carrying nothing and pushing nothing, so what rested on it simply drops.
+    /// Driven by velocity (<see cref="Rigidbody.Velocity"/>, <see cref="Rigidbody.MovePosition"/>,
+    /// <see cref="Rigidbody.MoveRotation"/>): it pushes and carries what it meets, and drags what
+    /// rests on it by friction. Dynamic bodies never push it.
+    /// </summary>
     Kinematic,
 
     /// <summary>Does not move unless placed.</summary>
@@ -30,8 +37,11 @@ public enum ForceMode
 /// Puts its object under 2D physics. The colliders of the object and of its descendants (down to
 /// the next rigidbody) move with it. The object's transform and the body stay in step both ways:
 /// a transform moved by game code places the body at the next step (a teleport, which pushes
-/// nothing), and each step writes the body's x/y and rotation about z back to the transform. Speeds
-/// are in world units per second, angles in degrees. Settings can be set before the object is active.
+/// nothing), and each step writes the body's x/y and rotation about z back to the transform. To
+/// have them agree at every step, move the transform in the fixed step (a fixed-step callback or a
+/// tween on the fixed-step timeline), not in the frame update. See <see cref="RigidbodyType.Kinematic"/>
+/// for placing against driving. Speeds are in world units per second, angles in degrees. Settings
+/// can be set before the object is active.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
@@ -179,7 +189,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>
     /// Moves the body to world x/y <paramref name="position"/> during the next physics step, pushing
-    /// what it meets on the way (use this, not the transform, to move a kinematic body).
+    /// what it meets on the way: a kinematic body driven this way pushes and carries; one that must
+    /// push nothing is placed instead (see <see cref="RigidbodyType.Kinematic"/>).
     /// </summary>
     public void MovePosition(Vector2 position)
     {

@@ -167,7 +167,10 @@ public class Pin : Component, ICommand, ITouch
         {
             Runtime.Tweens.Complete(transformPhysic, withCallbacks: false);
             var target = transformPhysic.Position + PullDistance * transformPhysic.Up;
-            transformPhysic.MoveTo(target, PullTime).SetEase(Ease.Linear).OnComplete(_released ??= RunReleaseHook);
+            // On the fixed-step timeline the body is placed where its transform is in every step: placed,
+            // not driven, so a rock resting on the pin is not dragged sideways by friction and drops.
+            transformPhysic.MoveTo(target, PullTime).SetEase(Ease.Linear).SetTimeline(TweenTimeline.Fixed)
+                .OnComplete(_released ??= RunReleaseHook);
         }
 
         this.PlayAudioSound(SoundId.DragPin);
