@@ -2,7 +2,7 @@ using System.Numerics;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 
-namespace Pinfall.Tests.pieces;
+namespace Pinfall.Tests.Pieces;
 
 public class PinPullTests
 {
