@@ -5,7 +5,7 @@ namespace Pinfall.Platform.Tweens;
 /// extensions, it plays from the next advance of its timeline; chain its settings (see
 /// <see cref="TweenSettings"/>) right after making it. Its state is a function of the time played,
 /// so a large step lands exactly where many small ones would, end values and loop remainders included.
-/// A tween inside a <see cref="Sequence"/> is driven by the sequence and controlled through it.
+/// A tween inside a <see cref="TweenSequence"/> is driven by the sequence and controlled through it.
 /// </summary>
 public abstract class Tween
 {
@@ -40,7 +40,7 @@ public abstract class Tween
 
     internal TweenEngine Engine { get; }
 
-    internal Sequence? Parent { get; set; }
+    internal TweenSequence? Parent { get; set; }
 
     internal TweenTimeline Timeline { get; set; }
 

@@ -51,7 +51,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>Makes an empty sequence to build with Append, Join, Insert and the rest.</summary>
-    public Sequence Sequence() => Register(new Sequence(this));
+    public TweenSequence Sequence() => Register(new TweenSequence(this));
 
     /// <summary>Stops every animation of <paramref name="target"/>, and every sequence holding one; with <paramref name="complete"/> they jump to their end first. Returns how many were killed.</summary>
     public int Kill(object target, bool complete = false)

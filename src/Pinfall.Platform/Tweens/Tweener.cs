@@ -1,6 +1,6 @@
 namespace Pinfall.Platform.Tweens;
 
-/// <summary>A single animation, as opposed to a <see cref="Sequence"/>: it moves along an easing curve.</summary>
+/// <summary>A single animation, as opposed to a <see cref="TweenSequence"/>: it moves along an easing curve.</summary>
 public abstract class Tweener : Tween
 {
     private protected Tweener(TweenEngine engine, object target, float duration)

@@ -17,7 +17,7 @@ internal static class ExampleSounds
     public static AudioClip PickUpChime()
     {
         var bell = new Instrument(Waveform.Triangle, new Adsr(0.004f, 0.12f, 0.3f, 0.25f));
-        return new Sequence()
+        return new SoundSequence()
             .Note(0f, 0.07f, Pitch.Hz("E6"), bell)
             .Note(0.08f, 0.15f, Pitch.Hz("B6"), bell)
             .Render()
@@ -40,7 +40,7 @@ internal static class ExampleSounds
         const float beat = 0.5f;
         var bass = new Instrument(Waveform.Saw, new Adsr(0.005f, 0.2f, 0.4f, 0.15f), Gain: 0.6f, LowPassHz: 600f);
         var keys = new Instrument(Waveform.Square, new Adsr(0.01f, 0.1f, 0.5f, 0.3f), Gain: 0.25f, LowPassHz: 2500f);
-        var music = new Sequence();
+        var music = new SoundSequence();
         string[] roots = ["C3", "C3", "A2", "A2", "F2", "F2", "G2", "G2"];
         string[] arpeggio = ["C5", "E5", "G5", "E5", "A4", "C5", "E5", "C5", "F4", "A4", "C5", "A4", "G4", "B4", "D5", "B4"];
         for (var i = 0; i < roots.Length; i++) music.Note(i * beat, beat * 0.8f, Pitch.Hz(roots[i]), bass);

@@ -14,8 +14,8 @@ public class SynthTests
         ["silence"] = () => Synth.Silence(0.5f),
         ["note and its release"] = () => Plain.Play(440f, 0.4f),
         ["mix past the end"] = () => Synth.Silence(0.1f).Mix(Synth.Tone(Waveform.Square, 300f, 0.2f), at: 0.3f),
-        ["sequence"] = () => new Sequence().Note(0.5f, 0.25f, 440f, Plain).Render(),
-        ["loop"] = () => new Sequence().Note(1.9f, 0.5f, 440f, Plain).RenderLoop(2f),
+        ["sequence"] = () => new SoundSequence().Note(0.5f, 0.25f, 440f, Plain).Render(),
+        ["loop"] = () => new SoundSequence().Note(1.9f, 0.5f, 440f, Plain).RenderLoop(2f),
         ["loopable"] = () => Synth.Noise(1f, seed: 2).Loopable(0.25f),
     };
 
@@ -84,7 +84,7 @@ public class SynthTests
     public void SequenceLoopWrapsWhatRingsPastItsEnd()
     {
         // A note starting just before the end: cut off there instead, the loop would jump from mid-note to silence.
-        var loop = new Sequence().Note(0.3f, 0.2f, 330f, Plain).Note(1.9f, 0.3f, 440f, Plain).RenderLoop(2f).Samples;
+        var loop = new SoundSequence().Note(0.3f, 0.2f, 330f, Plain).Note(1.9f, 0.3f, 440f, Plain).RenderLoop(2f).Samples;
 
         Assert.True(Math.Abs(loop[^1] - loop[0]) <= LargestStep(loop), "the join is no bigger a step than any inside the loop");
         Assert.NotEqual(0f, loop[100]);
@@ -183,7 +183,7 @@ public class SynthTests
         ["negative length"] = () => Synth.Noise(-1f, seed: 1),
         ["peak above 1"] = () => Synth.Silence(1f).Normalize(1.5f),
         ["crossfade too long"] = () => Synth.Silence(0.1f).Loopable(0.2f),
-        ["sound past the loop"] = () => new Sequence().Note(2f, 0.1f, 440f, Plain).RenderLoop(1f),
+        ["sound past the loop"] = () => new SoundSequence().Note(2f, 0.1f, 440f, Plain).RenderLoop(1f),
         ["sustain above 1"] = () => _ = new Adsr(0f, 0f, 2f, 0f),
         ["mixed rates"] = () => Synth.Silence(1f).Mix(Synth.Silence(1f, 22050)),
     };

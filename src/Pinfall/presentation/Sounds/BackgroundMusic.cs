@@ -115,7 +115,7 @@ internal static class BackgroundMusic
     {
         private readonly Dictionary<(Instrument, float, float), Signal> _notes = new();
 
-        public Sequence Sequence { get; } = new();
+        public SoundSequence Sequence { get; } = new();
 
         public void Note(float at, float seconds, float hz, Instrument instrument, float gain = 1f)
         {

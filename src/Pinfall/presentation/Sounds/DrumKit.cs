@@ -12,7 +12,7 @@ internal sealed class DrumKit
     private readonly Signal _hat = Tones.Burst(0.035f, 6000f, 14000f, 82);
 
     /// <summary>Places one bar of 4/4 from <paramref name="start"/> seconds: kicks on 1 and 3, snares on 2 and 4, hats on the eighths; a <paramref name="fill"/> of snares ends a phrase.</summary>
-    public void AddBar(Sequence music, float start, float beat, bool fill)
+    public void AddBar(SoundSequence music, float start, float beat, bool fill)
     {
         music.Add(start, _kick, 0.55f).Add(start + 2f * beat, _kick, 0.5f);
         music.Add(start + beat, _snare, 0.22f);

@@ -56,7 +56,7 @@ internal static class EmitterSounds
         var random = new GameRandom(71);
         var splash = Synth.Noise(length + crossfade, 72).HighPass(250f).LowPass(1800f).LowPass(1800f).Loopable(crossfade);
         var gurgle = Synth.Noise(length + crossfade, 73).LowPass(250f).Loopable(crossfade);
-        var bubbles = new Sequence();
+        var bubbles = new SoundSequence();
         for (var i = 0; i < 240; i++)
         {
             // Each bubble rings at its size's pitch, rising as it closes.

@@ -36,7 +36,7 @@ internal static class EventSounds
         var bell = new Instrument(Waveform.Triangle, new Adsr(0.003f, 0.15f, 0.35f, 0.4f), Gain: 0.5f);
         var pad = new Instrument(Waveform.Triangle, new Adsr(0.02f, 0.3f, 0.6f, 0.35f), Gain: 0.22f);
         var bass = new Instrument(Waveform.Saw, new Adsr(0.005f, 0.2f, 0.5f, 0.25f), Gain: 0.35f, LowPassHz: 700f);
-        var jingle = new Sequence();
+        var jingle = new SoundSequence();
         string[] run = ["C5", "E5", "G5", "C6"];
         for (var i = 0; i < run.Length; i++)
         {
@@ -54,7 +54,7 @@ internal static class EventSounds
     /// <summary>A lose sting: a muted trombone sliding down four notes, "wah wah wah waaah", the last one wobbling and fading.</summary>
     public static Signal LoseSting()
     {
-        var sting = new Sequence();
+        var sting = new SoundSequence();
         string[] notes = ["G3", "F#3", "F3", "E3"];
         for (var i = 0; i < notes.Length; i++)
         {

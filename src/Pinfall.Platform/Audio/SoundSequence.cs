@@ -7,12 +7,12 @@ namespace Pinfall.Platform.Audio;
 /// once, for a jingle, or as a loop of an exact length for music. A loop wraps whatever rings past
 /// its end round to its start, so that its last sample runs on into its first without a click.
 /// </summary>
-public sealed class Sequence
+public sealed class SoundSequence
 {
     private readonly List<Placed> _sounds = new();
 
     /// <summary>A sequence rendered at <paramref name="sampleRate"/> per second.</summary>
-    public Sequence(int sampleRate = AudioClip.DefaultSampleRate)
+    public SoundSequence(int sampleRate = AudioClip.DefaultSampleRate)
     {
         AudioClip.CheckSampleRate(sampleRate, nameof(sampleRate));
         SampleRate = sampleRate;
@@ -22,14 +22,14 @@ public sealed class Sequence
     public int SampleRate { get; }
 
     /// <summary>Plays a note of <paramref name="instrument"/> at <paramref name="frequency"/> hertz from <paramref name="at"/> for <paramref name="seconds"/>, at <paramref name="gain"/>.</summary>
-    public Sequence Note(float at, float seconds, float frequency, Instrument instrument, float gain = 1f)
+    public SoundSequence Note(float at, float seconds, float frequency, Instrument instrument, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(instrument);
         return Add(at, instrument.Play(frequency, seconds, SampleRate), gain);
     }
 
     /// <summary>Places <paramref name="sound"/> (such as a drum hit) at <paramref name="at"/> seconds, at <paramref name="gain"/>.</summary>
-    public Sequence Add(float at, Signal sound, float gain = 1f)
+    public SoundSequence Add(float at, Signal sound, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(sound);
         if (sound.SampleRate != SampleRate)

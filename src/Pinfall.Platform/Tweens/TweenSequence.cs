@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Tweens;
 /// the previous one, or inserted at a time. Built before it first plays; then it plays, loops, pauses
 /// and replays like any tween, driving the tweens it holds.
 /// </summary>
-public sealed class Sequence : Tween
+public sealed class TweenSequence : Tween
 {
     // Below every entry's time, so that callbacks at 0 run when a loop begins.
     private const double BeforeStart = -1;
@@ -16,31 +16,31 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _time = BeforeStart;
 
-    internal Sequence(TweenEngine engine)
+    internal TweenSequence(TweenEngine engine)
         : base(engine, null) { }
 
     /// <summary>Adds <paramref name="tween"/> to start at the current end of the sequence.</summary>
-    public Sequence Append(Tween tween) => Add(LoopLength, tween, null);
+    public TweenSequence Append(Tween tween) => Add(LoopLength, tween, null);
 
     /// <summary>Adds <paramref name="tween"/> to start with the previously added item.</summary>
-    public Sequence Join(Tween tween) => Add(_lastStart, tween, null);
+    public TweenSequence Join(Tween tween) => Add(_lastStart, tween, null);
 
     /// <summary>Adds <paramref name="tween"/> to start <paramref name="atSeconds"/> after the beginning (typically 0 to a few seconds).</summary>
-    public Sequence Insert(float atSeconds, Tween tween)
+    public TweenSequence Insert(float atSeconds, Tween tween)
     {
         Guard.NotNegative(atSeconds, nameof(atSeconds));
         return Add(atSeconds, tween, null);
     }
 
     /// <summary>Adds <paramref name="callback"/> to run at the current end of the sequence.</summary>
-    public Sequence AppendCallback(Action callback)
+    public TweenSequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         return Add(LoopLength, null, callback);
     }
 
     /// <summary>Adds a pause of <paramref name="seconds"/> at the end of the sequence (typically 0.05 to 2).</summary>
-    public Sequence AppendInterval(float seconds)
+    public TweenSequence AppendInterval(float seconds)
     {
         Guard.NotNegative(seconds, nameof(seconds));
         ThrowIfLocked(nameof(AppendInterval));
@@ -113,7 +113,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private Sequence Add(double start, Tween? tween, Action? callback)
+    private TweenSequence Add(double start, Tween? tween, Action? callback)
     {
         if (!IsActive) throw new InvalidOperationException("The sequence was killed: nothing can be added to it.");
         ThrowIfLocked("Adding to a sequence");

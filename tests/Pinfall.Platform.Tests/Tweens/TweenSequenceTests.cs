@@ -3,7 +3,7 @@ using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.Tests.Tweens;
 
-public class SequenceTests
+public class TweenSequenceTests
 {
     private readonly GameRuntime _runtime = new();
 
