@@ -30,6 +30,8 @@ public static class Program
             return 0;
         }
 
+        if (options.Solve is not null) return SolveCommand.Run(options, Console.Out, Console.Error);
+
         if (options.ExportSoundsDir is { } soundFolder) return SoundExport.Run(soundFolder, Console.Out, Console.Error) ? 0 : 1;
 
         var data = DataFolderFor(options);

@@ -32,6 +32,15 @@ internal sealed record LaunchOptions
     /// <summary>Folder to write every synthesised sound into as WAV files before stopping, or null to play.</summary>
     public string? ExportSoundsDir { get; init; }
 
+    /// <summary>The level whose plans to search (0 for every level), or null to play.</summary>
+    public int? Solve { get; init; }
+
+    /// <summary>The moments the search tries, or null for the full grid.</summary>
+    public Solver.PlanGrid? SolveGrid { get; init; }
+
+    /// <summary>Play only this share of the plans (the share's number and how many shares), printing raw results; set by the search for its own processes.</summary>
+    public (int Index, int Count)? SolveShare { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -27,6 +27,12 @@ internal static class LaunchOptionsParser
             (o, v) => o with { Seed = ParseWholeNumber(v) }),
         new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
             (o, v) => o with { ExportSoundsDir = v.Length > 0 ? v : throw new FormatException("the folder name is empty") }),
+        new("--solve", "N|all", "try every plan of level N (or of every level, writing docs/levels.md) through the game, headless, and print what wins", Repeatable: false,
+            (o, v) => o with { Solve = v == "all" ? 0 : ParseLevel(v) }),
+        new("--solve-grid", "SECONDS,...", "the moments --solve tries each move at (default: 0.5,1.5,3,5,8)", Repeatable: false,
+            (o, v) => o with { SolveGrid = Solver.PlanGrid.Parse(v) }),
+        new("--solve-share", "K/N", "with --solve: play only the K-th of N shares of the plans and print raw results (the search's own processes use it)", Repeatable: false,
+            (o, v) => o with { SolveShare = ParseShare(v) }),
         new("--help", null, "show this help", Repeatable: false,
             (o, _) => o with { ShowHelp = true }),
     ];
@@ -92,6 +98,10 @@ internal static class LaunchOptionsParser
             throw new FormatException("--headless needs --quit-after SECONDS or --autoplay, or the run would never end");
         if (options.Headless && options.Screenshots.Count > 0)
             throw new FormatException("--screenshot-at needs a window; it cannot be used with --headless");
+        if (options.Solve is null && (options.SolveGrid is not null || options.SolveShare is not null))
+            throw new FormatException("--solve-grid and --solve-share go with --solve N");
+        if (options.Solve == 0 && options.SolveShare is not null)
+            throw new FormatException("--solve-share needs one level: --solve N");
         foreach (var shot in options.Screenshots)
         {
             if (shot.Seconds > options.QuitAfter)
@@ -130,6 +140,15 @@ internal static class LaunchOptionsParser
     {
         var level = ParseWholeNumber(text);
         return level >= 1 ? level : throw new FormatException($"'{text}' is not a level number (1 or more)");
+    }
+
+    private static (int Index, int Count) ParseShare(string text)
+    {
+        var slash = text.IndexOf('/');
+        if (slash < 0) throw new FormatException($"'{text}' is not K/N");
+        var index = ParseWholeNumber(text[..slash]);
+        var count = ParseWholeNumber(text[(slash + 1)..]);
+        return count >= 1 && index >= 0 && index < count ? (index, count) : throw new FormatException($"'{text}' is not a share K/N with 0 <= K < N");
     }
 
     private static int ParseWholeNumber(string text)

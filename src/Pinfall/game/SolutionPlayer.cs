@@ -20,6 +20,7 @@ public sealed class SolutionPlayer : Component
     private ScriptedPointer? _pointer;
     private LevelController? _level;
     private LevelSolution? _solution;
+    private SolutionStep[] _steps = [];
     private float _levelStart;
     private int _nextStep;
     private SolutionStep? _held;
@@ -37,6 +38,9 @@ public sealed class SolutionPlayer : Component
 
     /// <summary>Called when a new level copy is seen, before it is played.</summary>
     public Action? LevelStarted;
+
+    /// <summary>When set, makes the gestures to play on a level in place of its recorded solution (a plan being tried).</summary>
+    public Func<LevelController, SolutionStep[]>? StepsFor;
 
     /// <summary>When false the player never touches anything: it only watches and times out.</summary>
     public bool PlaysSolutions { get; set; } = true;
@@ -81,6 +85,7 @@ public sealed class SolutionPlayer : Component
     {
         _level = level;
         _solution = level?.GetComponent<LevelSolution>();
+        _steps = level is null ? [] : StepsFor?.Invoke(level) ?? _solution?.steps ?? [];
         _levelStart = Runtime.Clock.Time;
         _nextStep = 0;
         _held = null;
@@ -89,11 +94,11 @@ public sealed class SolutionPlayer : Component
 
     private void Gesture(GameManager manager, float elapsed)
     {
-        if (_pointer is null || _solution is null || manager.cam is null) return;
+        if (_pointer is null || manager.cam is null) return;
         if (_held is null)
         {
-            if (_nextStep >= _solution.steps.Length || elapsed < _solution.steps[_nextStep].at) return;
-            _held = _solution.steps[_nextStep++];
+            if (_nextStep >= _steps.Length || elapsed < _steps[_nextStep].at) return;
+            _held = _steps[_nextStep++];
             _heldSince = elapsed;
             _pointer.Press(Screen(manager, _held, 0f));
             return;

@@ -11,7 +11,7 @@ namespace Pinfall.Pieces;
 /// A pull pin: a swipe along its axis slides its physical part out unless something else lies on
 /// its way; a refused swipe shakes its visual part.
 /// </summary>
-public class Pin : Component, ICommand, ITouch
+public class Pin : Component, ICommand, ITouch, IPlayerMoves
 {
     /// <summary>How far a pulled pin slides out along its up direction, in world units.</summary>
     public const float PullDistance = 40f;
@@ -24,6 +24,9 @@ public class Pin : Component, ICommand, ITouch
 
     /// <summary>A swipe must move more than this along x or y, in world units.</summary>
     public const float MinimumSwipe = 0.5f;
+
+    /// <summary>Length of the swipe a planned pull makes, in world units: well past <see cref="MinimumSwipe"/>.</summary>
+    public const float PlannedSwipe = 4f;
 
     private const float ShakeTime = 0.15f;
     private const float ShakeStrength = 0.2f;
@@ -83,6 +86,14 @@ public class Pin : Component, ICommand, ITouch
     }
 
     public virtual void Execute() { }
+
+    /// <summary>One move: a swipe out along the pin's axis, starting on its knob (on its body when it has none).</summary>
+    public virtual void AddMoves(List<PlayerMove> moves)
+    {
+        var start = GetComponent<PinBar>()?.knob ?? transformPhysic ?? Transform;
+        var up = Transform.Up;
+        moves.Add(new PlayerMove("pull", start, Vector2.Zero, PlannedSwipe * Vector2.Normalize(new Vector2(up.X, up.Y))));
+    }
 
     public virtual void Clean() { }
 

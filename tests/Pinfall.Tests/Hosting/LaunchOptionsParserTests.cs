@@ -23,6 +23,17 @@ public class LaunchOptionsParserTests
         Assert.False(options.ShowHelp);
     }
 
+    [Theory]
+    [InlineData("--solve all", 0, "0.5,1.5,3,5,8", null)]
+    [InlineData("--solve 3 --solve-grid 0.5,3 --solve-share 1/4", 3, "0.5,3", 1)]
+    public void ReadsASolveRequest(string line, int level, string grid, int? share)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(level, options.Solve);
+        Assert.Equal(grid, (options.SolveGrid ?? Pinfall.Solver.PlanGrid.Full).ToString());
+        Assert.Equal(share, options.SolveShare?.Index);
+    }
+
     [Fact]
     public void DataDirNamesTheDataFolder()
     {
@@ -60,6 +71,11 @@ public class LaunchOptionsParserTests
     [InlineData("--level x", "--level: 'x' is not a whole number")]
     [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
     [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]
+    [InlineData("--solve none", "--solve: 'none' is not a whole number")]
+    [InlineData("--solve-grid 1,2", "--solve-grid and --solve-share go with --solve N")]
+    [InlineData("--solve 2 --solve-grid 3,1", "--solve-grid: '3,1' is not a list of increasing game times")]
+    [InlineData("--solve 2 --solve-share 3/3", "--solve-share: '3/3' is not a share K/N with 0 <= K < N")]
+    [InlineData("--solve all --solve-share 0/2", "--solve-share needs one level: --solve N")]
     public void RejectsBadCommandLinesNamingTheOption(string line, string message)
     {
         Assert.False(LaunchOptionsParser.TryParse(Split(line), out _, out var error));

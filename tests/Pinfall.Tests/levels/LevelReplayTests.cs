@@ -1,6 +1,5 @@
 using Pinfall.Game;
 using Pinfall.Hosting;
-using Pinfall.Platform.Content;
 using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Levels;
@@ -8,15 +7,6 @@ namespace Pinfall.Tests.Levels;
 public class LevelReplayTests
 {
     private const int Levels = 6;
-
-    /// <summary>The shipped content, read into memory so that each test has a world of its own.</summary>
-    private static MemoryContentSource Shipped()
-    {
-        var content = new MemoryContentSource();
-        foreach (var path in Directory.EnumerateFiles(Launcher.ContentFolder, "*.json", SearchOption.AllDirectories))
-            content.Add(Path.GetRelativePath(Launcher.ContentFolder, path).Replace('\\', '/'), File.ReadAllText(path));
-        return content;
-    }
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
@@ -31,7 +21,7 @@ public class LevelReplayTests
 
     private static ReplayOutcome Play(int level, int seed, bool plays)
     {
-        using var f = new GameFixture(Shipped(), seed);
+        using var f = new GameFixture(ShippedContent.Read(), seed);
         var holder = f.Runtime.CreateObject("Replay");
         f.Runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<SolutionPlayer>();

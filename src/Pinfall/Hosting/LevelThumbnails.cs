@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Pinfall.Hosting;
+
+/// <summary>Pictures of levels for the level table, each taken by a copy of the game in its window; none without a display.</summary>
+internal static class LevelThumbnails
+{
+    // Late enough that the level has faded in, early enough that nobody has moved far.
+    private const string ShotTime = "0.5";
+    private const string QuitTime = "0.6";
+
+    /// <summary>The picture of <paramref name="level"/>, relative to the level table.</summary>
+    public static string RelativePath(int level) => string.Create(CultureInfo.InvariantCulture, $"levels/level{level:00}.png");
+
+    /// <summary>Takes a picture of each of <paramref name="levels"/> into <paramref name="folder"/>; the levels that got one.</summary>
+    public static HashSet<int> Take(IReadOnlyList<int> levels, string folder, int seed, TextWriter output)
+    {
+        var taken = new HashSet<int>();
+        if (!HasDisplay()) return taken;
+        Directory.CreateDirectory(folder);
+        var data = Path.Combine(Path.GetTempPath(), "pinfall-thumbnails-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var level in levels)
+            {
+                var path = Path.Combine(folder, Path.GetFileName(RelativePath(level)));
+                using var shot = GameProcess.Start("--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                    "--data-dir", data, "--screenshot-at", $"{ShotTime}:{path}", "--quit-after", QuitTime);
+                var errors = shot.StandardError.ReadToEndAsync();
+                shot.StandardOutput.ReadToEnd();
+                shot.WaitForExit();
+                if (shot.ExitCode == 0 && File.Exists(path)) taken.Add(level);
+                else output.WriteLine($"no thumbnail for level {level}: {errors.Result.Trim()}");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+
+        return taken;
+    }
+
+    private static bool HasDisplay() => !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,87 @@
+using Pinfall.Game;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Storage;
+using Pinfall.Solver;
+
+namespace Pinfall.Hosting;
+
+/// <summary>
+/// Plays plans for a level through the real game, each from a fresh start with the same seed, one at
+/// a time: the game's class-wide state allows one game per process. Content is read once and shared.
+/// </summary>
+internal sealed class PlanReplay : IDisposable
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    // Past every level's own time limit: a replay that reaches it has hung.
+    private const int MaxFrames = 60 * 300;
+
+    private readonly ContentLibrary _content;
+    private readonly DataFolder _data = new(Path.Combine(Path.GetTempPath(), "pinfall-solve-" + Guid.NewGuid().ToString("N")));
+    private readonly int _seed;
+
+    public PlanReplay(IContentSource content, ComponentRegistry registry, int seed)
+    {
+        _content = new ContentLibrary(content, registry);
+        _seed = seed;
+        _data.EnsureExists();
+    }
+
+    /// <summary>A replay of the shipped content.</summary>
+    public static PlanReplay Shipped(int seed) => new(new DirectoryContentSource(Launcher.ContentFolder), Launcher.CreateRegistry(), seed);
+
+    /// <summary>Loads <paramref name="level"/>, reads the plans it allows on <paramref name="grid"/> and plays the first one (doing nothing).</summary>
+    public LevelPlans Explore(int level, PlanGrid grid)
+    {
+        LevelPlans? found = null;
+        var outcome = Play(level, copy =>
+        {
+            found = new LevelPlans(PlanSpace.Of(copy.Object, grid), copy.Object.Name, copy.GetComponent<LevelBrief>(), GameManager.maxLevel);
+            return [];
+        });
+        return found! with { Nothing = new PlanOutcome(0, outcome.Result, outcome.Seconds) };
+    }
+
+    /// <summary>Plays plan number <paramref name="index"/> of <paramref name="space"/> on <paramref name="level"/>.</summary>
+    public PlanOutcome Play(int level, PlanSpace space, long index)
+    {
+        var plan = space.At(index);
+        var outcome = Play(level, copy => space.Steps(plan, copy.Object));
+        return new PlanOutcome(index, outcome.Result, outcome.Seconds);
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        try
+        {
+            Directory.Delete(_data.Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder in the temporary area that cannot be removed now is left for the system to clear.
+        }
+    }
+
+    private ReplayOutcome Play(int level, Func<LevelController, SolutionStep[]> steps)
+    {
+        GameStatics.Reset();
+        var pointer = new ScriptedPointer();
+        var runtime = new GameRuntime(new RuntimeOptions { Seed = _seed, Pointer = pointer, Data = _data, Content = _content });
+        Core.Engine.Runtime = runtime;
+        var holder = runtime.CreateObject("PlanPlayer");
+        runtime.KeepAcrossLoads(holder);
+        var player = holder.AddComponent<SolutionPlayer>();
+        player.Drive(pointer);
+        player.StepsFor = steps;
+        ReplayOutcome? outcome = null;
+        player.LevelEnded = o => outcome ??= o;
+        Launcher.Boot(runtime, level);
+        for (var frame = 0; frame < MaxFrames && outcome is null; frame++) runtime.RunFrame(FrameSeconds);
+        if (outcome is not { } ended) throw new InvalidOperationException($"level {level} neither ended nor timed out in {MaxFrames / 60} game seconds");
+        if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");
+        return ended;
+    }
+}

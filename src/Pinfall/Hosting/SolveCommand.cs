@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinfall.Solver;
+
+namespace Pinfall.Hosting;
+
+/// <summary>
+/// <c>--solve N</c> and <c>--solve all</c>: plays every plan of a level through the real game and
+/// prints what it found. The game's class-wide state allows one game per process, so the plans are
+/// shared out by number among copies of this program, one per core.
+/// </summary>
+internal static class SolveCommand
+{
+    /// <summary>Above this many plans a level is refused: its search would take hours.</summary>
+    public const long MaxPlans = 200_000;
+
+    // Below this many plans starting processes costs more than it saves.
+    private const long PlansPerProcess = 8;
+
+    /// <summary>Where <c>--solve all</c> writes the level table, under the working folder.</summary>
+    public const string TablePath = "docs/levels.md";
+
+    /// <summary>Runs the command <paramref name="options"/> ask for; 0 when every level asked for was searched.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        var level = options.Solve ?? throw new ArgumentException("no --solve in the options", nameof(options));
+        var grid = options.SolveGrid ?? PlanGrid.Full;
+        var seed = options.Seed ?? 1;
+        try
+        {
+            if (options.SolveShare is { } share) return PlayShare(level, grid, seed, share, output);
+            var clock = Stopwatch.StartNew();
+            var reports = level == 0 ? SolveAll(grid, seed, output) : [Solve(level, grid, seed, output)];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{reports.Sum(r => r.Tried)} plans over {reports.Count} levels in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores"));
+            if (level == 0) WriteTable(reports, seed, output);
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            error.WriteLine($"Pinfall: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Searches every plan of <paramref name="level"/> on <paramref name="grid"/>, across processes, and prints the report.</summary>
+    public static LevelSolveReport Solve(int level, PlanGrid grid, int seed, TextWriter output)
+    {
+        LevelPlans plans;
+        using (var replay = PlanReplay.Shipped(seed)) plans = replay.Explore(level, grid);
+        return Report(level, plans, grid, seed, output);
+    }
+
+    private static List<LevelSolveReport> SolveAll(PlanGrid grid, int seed, TextWriter output)
+    {
+        var reports = new List<LevelSolveReport>();
+        var levels = 1;
+        for (var level = 1; level <= levels; level++)
+        {
+            LevelPlans plans;
+            using (var replay = PlanReplay.Shipped(seed)) plans = replay.Explore(level, grid);
+            levels = plans.Levels;
+            reports.Add(Report(level, plans, grid, seed, output));
+        }
+
+        return reports;
+    }
+
+    private static LevelSolveReport Report(int level, LevelPlans plans, PlanGrid grid, int seed, TextWriter output)
+    {
+        if (plans.Space.Count > MaxPlans)
+            throw new InvalidOperationException($"level {level} has {plans.Space.Count} plans on {grid} s, more than {MaxPlans}; give a smaller --solve-grid");
+        var outcomes = new List<PlanOutcome> { plans.Nothing };
+        outcomes.AddRange(PlayAcrossProcesses(level, plans.Space, grid, seed));
+        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, outcomes);
+        foreach (var line in report.Lines()) output.WriteLine(line);
+        output.Flush();
+        return report;
+    }
+
+    private static List<PlanOutcome> PlayAcrossProcesses(int level, PlanSpace space, PlanGrid grid, int seed)
+    {
+        var rest = space.Count - 1;
+        if (rest <= 0) return [];
+        var count = (int)Math.Clamp(rest / PlansPerProcess, 1, Environment.ProcessorCount);
+        var workers = Enumerable.Range(0, count).Select(k => StartShare(level, grid, seed, k, count)).ToArray();
+        var outcomes = new List<PlanOutcome>();
+        var problems = new List<string>();
+        foreach (var (process, lines, errors) in workers)
+        {
+            process.WaitForExit();
+            foreach (var line in lines.Result)
+            {
+                if (PlanOutcome.TryParse(line, out var outcome)) outcomes.Add(outcome);
+            }
+
+            if (process.ExitCode != 0) problems.Add($"exit {process.ExitCode}: {errors.Result.Trim()}");
+            process.Dispose();
+        }
+
+        if (problems.Count > 0) throw new InvalidOperationException($"a solving process failed on level {level}: {string.Join("; ", problems)}");
+        if (outcomes.Count != rest) throw new InvalidOperationException($"level {level}: {outcomes.Count} of {rest} plans came back");
+        return outcomes;
+    }
+
+    private static (Process Process, Task<List<string>> Lines, Task<string> Errors) StartShare(int level, PlanGrid grid, int seed, int index, int count)
+    {
+        var start = GameProcess.Start("--solve", level.ToString(CultureInfo.InvariantCulture), "--solve-grid", grid.ToString(),
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--solve-share", $"{index}/{count}");
+        return (start, ReadLines(start.StandardOutput), start.StandardError.ReadToEndAsync());
+    }
+
+    private static async Task<List<string>> ReadLines(StreamReader reader)
+    {
+        var lines = new List<string>();
+        while (await reader.ReadLineAsync() is { } line) lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>One process's share: every plan from number <c>share.Index</c> on in steps of <c>share.Count</c>, one line each, plan 0 left to the caller.</summary>
+    private static int PlayShare(int level, PlanGrid grid, int seed, (int Index, int Count) share, TextWriter output)
+    {
+        using var replay = PlanReplay.Shipped(seed);
+        var space = replay.Explore(level, grid).Space;
+        for (long index = share.Index == 0 ? share.Count : share.Index; index < space.Count; index += share.Count)
+            output.WriteLine(replay.Play(level, space, index).ToString());
+        output.Flush();
+        return 0;
+    }
+
+    private static void WriteTable(IReadOnlyList<LevelSolveReport> reports, int seed, TextWriter output)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(TablePath))!;
+        Directory.CreateDirectory(folder);
+        var pictures = LevelThumbnails.Take(reports.Select(r => r.Level).ToArray(), Path.Combine(folder, "levels"), seed, output);
+        File.WriteAllText(TablePath, LevelTable.Write(reports, level => pictures.Contains(level) ? LevelThumbnails.RelativePath(level) : null, seed));
+        output.WriteLine($"wrote {TablePath}{(pictures.Count > 0 ? $" with {pictures.Count} thumbnails" : " (no display, so no thumbnails)")}");
+    }
+}

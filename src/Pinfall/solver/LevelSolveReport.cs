@@ -1,0 +1,75 @@
+using System.Globalization;
+using Pinfall.Game;
+
+namespace Pinfall.Solver;
+
+/// <summary>What the search of one level's plans found.</summary>
+public sealed class LevelSolveReport
+{
+    private readonly Dictionary<long, PlanOutcome> _outcomes;
+
+    public LevelSolveReport(int level, string name, LevelBrief? brief, PlanSpace space, IEnumerable<PlanOutcome> outcomes)
+    {
+        Level = level;
+        Name = name;
+        Teaches = brief?.teaches ?? string.Empty;
+        Band = brief?.band;
+        Space = space;
+        _outcomes = outcomes.ToDictionary(o => o.Index);
+        Won = _outcomes.Values.Count(o => o.Result == ReplayResult.Won);
+        Shortest = _outcomes.Values.Where(o => o.Result == ReplayResult.Won)
+            .OrderBy(o => space.At(o.Index).Moves.Count).ThenBy(o => o.Seconds).ThenBy(o => o.Index)
+            .Select(o => (PlanOutcome?)o).FirstOrDefault();
+    }
+
+    public int Level { get; }
+
+    /// <summary>The level's name in its file ("Level03").</summary>
+    public string Name { get; }
+
+    public string Teaches { get; }
+
+    /// <summary>The band the level declares, or null when it declares none.</summary>
+    public LevelBand? Band { get; }
+
+    public PlanSpace Space { get; }
+
+    /// <summary>How many plans were played.</summary>
+    public int Tried => _outcomes.Count;
+
+    /// <summary>How many of them won.</summary>
+    public int Won { get; }
+
+    /// <summary>The share of plans that won, 0 to 1.</summary>
+    public double WinRate => Tried == 0 ? 0 : (double)Won / Tried;
+
+    /// <summary>The winning plan with the fewest moves (the quickest win among those), or null when none won.</summary>
+    public PlanOutcome? Shortest { get; }
+
+    /// <summary>Whether doing nothing wins; null when that plan was not played.</summary>
+    public bool? NothingWins => Wins(0);
+
+    /// <summary>Whether moving every piece at once wins; null when that plan was not played.</summary>
+    public bool? AllAtOnceWins => Wins(Space.IndexOf(Space.AllAtOnce));
+
+    /// <summary>How <paramref name="plan"/> ended, when it was played.</summary>
+    public PlanOutcome? Outcome(Plan plan) => _outcomes.TryGetValue(Space.IndexOf(plan), out var o) ? o : null;
+
+    /// <summary>The shortest winning plan in words, or "none".</summary>
+    public string ShortestText => Shortest is { } s
+        ? string.Create(CultureInfo.InvariantCulture, $"{Space.Describe(Space.At(s.Index))} (won in {s.Seconds:0.0} s)")
+        : "none";
+
+    /// <summary>The lines the solve command prints for this level.</summary>
+    public IEnumerable<string> Lines()
+    {
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"level {Level} ({Name}{(Band is { } band ? ", " + band.ToString().ToLowerInvariant() : "")}): {Space.Controls.Count} {(Space.Controls.Count == 1 ? "piece" : "pieces")} to move, {Tried} plans tried on {Space.Grid} s, {Won} won ({WinRate:P1})");
+        yield return $"  shortest winning plan: {ShortestText}";
+        yield return $"  everything at once: {Words(AllAtOnceWins)}; nothing: {Words(NothingWins)}";
+    }
+
+    private bool? Wins(long index) => _outcomes.TryGetValue(index, out var o) ? o.Result == ReplayResult.Won : null;
+
+    private static string Words(bool? wins) => wins switch { true => "wins", false => "does not win", null => "not tried" };
+}
