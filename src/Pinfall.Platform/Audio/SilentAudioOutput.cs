@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Audio;
 /// length at its pitch (a looping one until stopped), pauses, resumes and ends by itself. Used in
 /// headless runs and when no audio device opens, so that the game behaves the same either way.
 /// </summary>
-public sealed class SilentAudioOutput : IAudioOutput
+internal sealed class SilentAudioOutput : IAudioOutput
 {
     private readonly GameClock _clock;
     private readonly List<double> _clipLengths = new();
@@ -147,4 +147,4 @@ public sealed class SilentAudioOutput : IAudioOutput
 }
 
 /// <summary>A voice of a <see cref="SilentAudioOutput"/>: its id, clip handle, volume (0..1), looping, pitch, pause and position in seconds.</summary>
-public readonly record struct SilentVoice(int Id, int Clip, float Volume, bool Loop, float Pitch, bool Paused, double Position);
+internal readonly record struct SilentVoice(int Id, int Clip, float Volume, bool Loop, float Pitch, bool Paused, double Position);

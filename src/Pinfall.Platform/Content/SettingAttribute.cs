@@ -2,6 +2,6 @@ namespace Pinfall.Platform.Content;
 
 /// <summary>Marks a non-public field of a component as a setting that content files may set.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SettingAttribute : Attribute
+internal sealed class SettingAttribute : Attribute
 {
 }

@@ -5,7 +5,7 @@ using Pinfall.Platform.Rendering;
 namespace Pinfall.Platform.Particles;
 
 /// <summary>One live particle of an emitter, in the emitter's simulation space (world units, seconds).</summary>
-public struct Particle
+internal struct Particle
 {
     /// <summary>Position of the centre.</summary>
     public Vector2 Position;

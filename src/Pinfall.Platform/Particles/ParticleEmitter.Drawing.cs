@@ -64,7 +64,7 @@ public sealed partial class ParticleEmitter
     public float SizeAt(float startSize, float lifeFraction) => startSize * LifeCurves.ScaleAt(_sizeOverLife, lifeFraction);
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         if (_count == 0) return;
         var toWorld = Space == ParticleSpace.World ? Matrix3x2.Identity : WorldMatrix;

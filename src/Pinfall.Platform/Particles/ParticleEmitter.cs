@@ -31,7 +31,7 @@ public sealed partial class ParticleEmitter : Renderer
     public int ParticleCount => _count;
 
     /// <summary>The live particles, oldest first.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>True while letting out particles or while any are alive.</summary>
     public bool IsAlive => IsEmitting || _count > 0;

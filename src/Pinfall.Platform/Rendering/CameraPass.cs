@@ -6,4 +6,4 @@ namespace Pinfall.Platform.Rendering;
 /// <param name="PixelViewport">Where on the screen it draws, in pixels with the top-left origin.</param>
 /// <param name="FirstCommand">Index of its first command in <see cref="RenderFrame.Commands"/>.</param>
 /// <param name="CommandCount">Number of its commands.</param>
-public readonly record struct CameraPass(Camera Camera, Rect View, Rect PixelViewport, int FirstCommand, int CommandCount);
+internal readonly record struct CameraPass(Camera Camera, Rect View, Rect PixelViewport, int FirstCommand, int CommandCount);

@@ -27,7 +27,7 @@ public static class CartoonStyle
     public static readonly Vector2 ShadowOffset = new(0.12f, -0.2f);
 
     /// <summary>The cartoon style: <paramref name="fill"/> with the dark outline and the soft drop shadow.</summary>
-    public static ShapeStyle Of(Color fill) => new()
+    internal static ShapeStyle Of(Color fill) => new()
     {
         Fill = fill,
         FillBottom = fill,
@@ -39,6 +39,6 @@ public static class CartoonStyle
     };
 
     /// <summary>The cartoon style with a soft top-lit gradient: <paramref name="fill"/> lightened at the top, darkened at the bottom.</summary>
-    public static ShapeStyle Shaded(Color fill, float contrast = 0.18f) =>
+    internal static ShapeStyle Shaded(Color fill, float contrast = 0.18f) =>
         Of(fill.Shade(contrast)).WithGradient(fill.Shade(-contrast));
 }

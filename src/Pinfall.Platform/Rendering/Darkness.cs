@@ -27,7 +27,7 @@ public sealed class Darkness : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         if (_opacity <= 0f || Color.IsClear) return;
         var lights = list.Lights;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>What a draw command draws; the backend has one drawing routine per kind.</summary>
-public enum DrawKind
+internal enum DrawKind
 {
     /// <summary>A box of <see cref="DrawCommand.Size"/> centred on the origin, corners rounded by <see cref="DrawCommand.Radius"/>.</summary>
     RoundedBox,
@@ -53,7 +53,7 @@ public enum TextAlign
 /// One thing to draw, in world units, with the world transform already applied through
 /// <see cref="Transform"/>. Fields a kind does not use stay at their defaults.
 /// </summary>
-public struct DrawCommand
+internal struct DrawCommand
 {
     /// <summary>What to draw.</summary>
     public DrawKind Kind;
@@ -108,4 +108,4 @@ public struct DrawCommand
 /// <param name="Center">World position of the light.</param>
 /// <param name="Radius">Reach of the light, in world units.</param>
 /// <param name="Intensity">0 cuts nothing; 1 clears the centre; more widens the clear core.</param>
-public readonly record struct LightHole(Vector2 Center, float Radius, float Intensity);
+internal readonly record struct LightHole(Vector2 Center, float Radius, float Intensity);

@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Rendering;
 /// light holes they refer to. Made once and reused: its buffers grow when needed and are never shrunk.
 /// Renderers write into it through the shape methods while the frame is built.
 /// </summary>
-public sealed class DrawList
+internal sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private Vector2[] _points = new Vector2[512];

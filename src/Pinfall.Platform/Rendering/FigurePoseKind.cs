@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>The readable poses of a figure, chosen from its animator's state name.</summary>
-public enum FigurePoseKind
+internal enum FigurePoseKind
 {
     /// <summary>Standing and breathing ("Idle").</summary>
     Idle,

@@ -31,7 +31,7 @@ public sealed partial class FigureRenderer
     }
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         var euler = EulerAngles.FromQuaternion(Transform.Rotation);
         var facing = new Facing(MathF.Sin(euler.Y * DegToRad), MathF.Cos(euler.Y * DegToRad));

@@ -41,10 +41,10 @@ public sealed partial class FigureRenderer : Renderer
     public Animator? Animator { get; set; }
 
     /// <summary>The pose being shown (the one being eased towards during a change).</summary>
-    public FigurePoseKind PoseKind { get; private set; }
+    internal FigurePoseKind PoseKind { get; private set; }
 
     /// <summary>The pose a state called <paramref name="stateName"/> shows: matched by the usual names, case ignored; anything else stands idle.</summary>
-    public static FigurePoseKind PoseForState(string stateName) => stateName.ToLowerInvariant() switch
+    internal static FigurePoseKind PoseForState(string stateName) => stateName.ToLowerInvariant() switch
     {
         "walk" or "run" or "move" => FigurePoseKind.Walk,
         "fall" or "jump" => FigurePoseKind.Fall,

@@ -27,7 +27,7 @@ public sealed class ImageRenderer : Renderer
     public Color Tint { get; set; } = Color.White;
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         if (Image is not null) list.Image(WorldMatrix, Image, _size, Tint);
     }

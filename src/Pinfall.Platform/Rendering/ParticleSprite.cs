@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>One particle as the backend draws it, in world units.</summary>
-public struct ParticleSprite
+internal struct ParticleSprite
 {
     /// <summary>World position of the particle's centre.</summary>
     public Vector2 Position;

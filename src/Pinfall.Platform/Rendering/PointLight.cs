@@ -49,10 +49,10 @@ public sealed class PointLight : Renderer
     }
 
     /// <summary>The hole this light cuts into darkness.</summary>
-    public LightHole Hole => new(Center, _range, _intensity);
+    internal LightHole Hole => new(Center, _range, _intensity);
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         var strength = _intensity * _glow;
         if (strength > 0f && _range > 0f) list.Glow(Matrix3x2.CreateTranslation(Center), _range, Color, strength);

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>One frame's picture as data: the camera passes in drawing order and the commands they draw. Rebuilt in place every frame.</summary>
-public sealed class RenderFrame
+internal sealed class RenderFrame
 {
     private CameraPass[] _passes = new CameraPass[4];
 

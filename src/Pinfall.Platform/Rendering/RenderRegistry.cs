@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Rendering;
 /// their enable and disable callbacks so that building a frame never searches the scene.
 /// <see cref="BuildFrame"/> turns them into the frame's camera passes.
 /// </summary>
-public sealed class RenderRegistry
+internal sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _renderers = new(256);

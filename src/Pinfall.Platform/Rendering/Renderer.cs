@@ -29,7 +29,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Writes this renderer's commands for the camera in <see cref="DrawList.Camera"/>.</summary>
-    protected internal abstract void Draw(DrawList list);
+    internal abstract void Draw(DrawList list);
 
     /// <inheritdoc />
     protected internal sealed override void OnEnable() => RenderRegistry.For(Runtime).Add(this);

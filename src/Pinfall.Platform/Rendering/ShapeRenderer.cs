@@ -89,7 +89,7 @@ public sealed class ShapeRenderer : Renderer
     public bool Shadow { get; set; } = true;
 
     /// <summary>The style the shape is drawn with, made from the settings above.</summary>
-    public ShapeStyle Style => new()
+    internal ShapeStyle Style => new()
     {
         Fill = Fill,
         FillBottom = FillBottom ?? Fill,
@@ -101,7 +101,7 @@ public sealed class ShapeRenderer : Renderer
     };
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         var matrix = WorldMatrix;
         var style = Style;

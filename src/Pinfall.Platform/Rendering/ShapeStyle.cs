@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>How a shape is painted: its fill (flat or a vertical two-colour gradient), its outline and its soft drop shadow.</summary>
-public struct ShapeStyle
+internal struct ShapeStyle
 {
     /// <summary>Fill colour, or the top colour of a gradient.</summary>
     public Color Fill;

@@ -46,7 +46,7 @@ public sealed class TextRenderer : Renderer
     public bool Shadow { get; set; } = true;
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         if (_text.Length == 0) return;
         var style = new ShapeStyle

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pinfall.Platform.Rendering;
 
 /// <summary>Cuts simple polygons, convex or concave, into triangles by clipping ears.</summary>
-public static class Triangulator
+internal static class Triangulator
 {
     /// <summary>
     /// Triangle corner indices (three per triangle, n − 2 triangles) covering the simple polygon

@@ -108,7 +108,7 @@ public sealed partial class GameRuntime
     public Audio.IAudioOutput? AudioOutput { get; set; }
 
     /// <summary>Draws each frame; null in headless runs.</summary>
-    public IFrameRenderer? Renderer { get; set; }
+    internal IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Size of the screen (window) in pixels; the backend updates it when the window is resized.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; }

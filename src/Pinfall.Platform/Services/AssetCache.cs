@@ -4,7 +4,7 @@ using System.Runtime;
 namespace Pinfall.Platform.Services;
 
 /// <summary>The asset cache of the running game. Main thread only.</summary>
-public sealed class AssetCache : IAssetCache
+internal sealed class AssetCache : IAssetCache
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Services;
 
 /// <summary>Keeps the links the game opens instead of opening them, for tests; refuses the same URLs as the desktop opener.</summary>
-public sealed class RecordingLinkOpener : ILinkOpener
+internal sealed class RecordingLinkOpener : ILinkOpener
 {
     private readonly List<string> _opened = new();
 

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Services;
 
 /// <summary>Device facts fixed by a test.</summary>
-public sealed class ScriptedDeviceInfo : IDeviceInfo
+internal sealed class ScriptedDeviceInfo : IDeviceInfo
 {
     /// <inheritdoc />
     public string DeviceId { get; init; } = new('0', 64);

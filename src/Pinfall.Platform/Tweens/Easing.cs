@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Tweens;
 
 /// <summary>Evaluates the <see cref="Ease"/> curves.</summary>
-public static class Easing
+internal static class Easing
 {
     /// <summary>The ease of every animation that is given none.</summary>
     public const Ease Default = Ease.OutQuad;

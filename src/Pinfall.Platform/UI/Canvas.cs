@@ -142,7 +142,7 @@ public sealed class Canvas : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void Draw(DrawList list)
+    internal override void Draw(DrawList list)
     {
         if (RenderMode == CanvasRenderMode.WorldSpace) DrawWidgets(list);
     }

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.UI;
 
 /// <summary>How wide text is and where its baseline sits, for laying out text before the backend draws it.</summary>
-public interface IFontMetrics
+internal interface IFontMetrics
 {
     /// <summary>Advance width of <paramref name="text"/> drawn one unit tall, in units of the text's size (about 0.55 per letter).</summary>
     float Measure(string text, bool bold);

@@ -12,7 +12,7 @@ namespace Pinfall.Platform.UI;
 /// button holding it. Pointer input is only read, never used up: the game sees every press as well
 /// and can ask <see cref="HitTest"/> whether one landed on the interface.
 /// </summary>
-public sealed class UISystem
+internal sealed class UISystem
 {
     private readonly GameRuntime _runtime;
     private readonly List<Canvas> _canvases = new();

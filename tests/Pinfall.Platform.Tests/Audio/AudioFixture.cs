@@ -5,7 +5,7 @@ using Pinfall.Platform.Runtime;
 namespace Pinfall.Platform.Tests.Audio;
 
 /// <summary>A runtime sounding through a silent output, with one source holding a one-second clip, and a script to drive them.</summary>
-public sealed class AudioFixture
+internal sealed class AudioFixture
 {
     public const float Frame = 1f / 60f;
 

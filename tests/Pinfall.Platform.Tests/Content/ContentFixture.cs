@@ -5,7 +5,7 @@ using Pinfall.Platform.Tests.Runtime;
 namespace Pinfall.Platform.Tests.Content;
 
 /// <summary>Content held in memory, a library over it, and a runtime that loads from it.</summary>
-public sealed class ContentFixture
+internal sealed class ContentFixture
 {
     public MemoryContentSource Files { get; } = new();
 

@@ -52,12 +52,12 @@ public class FigureRendererTests
     }
 
     [Theory]
-    [InlineData("Idle", FigurePoseKind.Idle, false)]
-    [InlineData("Walk", FigurePoseKind.Walk, false)]
-    [InlineData("Lose", FigurePoseKind.Lose, false)]
-    [InlineData("Fall", FigurePoseKind.Fall, true)]
-    [InlineData("Win", FigurePoseKind.Cheer, true)]
-    public void TheAnimatorsStatePicksThePose(string state, FigurePoseKind pose, bool handsUp)
+    [InlineData("Idle", "Idle", false)]
+    [InlineData("Walk", "Walk", false)]
+    [InlineData("Lose", "Lose", false)]
+    [InlineData("Fall", "Fall", true)]
+    [InlineData("Win", "Cheer", true)]
+    public void TheAnimatorsStatePicksThePose(string state, string pose, bool handsUp)
     {
         var rig = new RenderRig();
         rig.Camera("Main");
@@ -71,7 +71,7 @@ public class FigureRendererTests
 
         var frame = rig.Draw();
 
-        Assert.Equal(pose, figure.PoseKind);
+        Assert.Equal(pose, figure.PoseKind.ToString());
         // Shoulders sit at about six tenths of the figure's height.
         var shoulders = figure.Height * 0.62f;
         Assert.All(Hands(frame), hand => Assert.Equal(handsUp, hand.Y > shoulders));
