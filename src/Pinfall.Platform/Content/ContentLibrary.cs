@@ -6,6 +6,8 @@ namespace Pinfall.Platform.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
+    private const string ScenesFolder = "scenes/";
+
     private readonly IContentSource _source;
     private readonly ComponentRegistry _registry;
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
@@ -23,7 +25,7 @@ public sealed class ContentLibrary
     public SceneAsset GetScene(string name)
     {
         if (_scenes.TryGetValue(name, out var cached)) return cached;
-        var file = $"scenes/{name}.json";
+        var file = $"{ScenesFolder}{name}.json";
         var text = Read(file);
         var scene = new SceneAsset(name, new ContentReader(file, _registry, this).ReadScene(text));
         _scenes[name] = scene;
@@ -36,6 +38,32 @@ public sealed class ContentLibrary
         var template = GetTemplateReference(name);
         if (template.Root is null) throw Problem($"{name}.json", $"template '{name}' uses itself");
         return template;
+    }
+
+    /// <summary>
+    /// Reads every scene ("scenes/*.json") and template (every other ".json" file) of the source and
+    /// returns every problem found, each once, in file order; empty when all of them are good.
+    /// </summary>
+    public IReadOnlyList<string> CheckAll()
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in _source.ListFiles())
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            var name = file[..^".json".Length];
+            try
+            {
+                if (name.StartsWith(ScenesFolder, StringComparison.Ordinal)) GetScene(name[ScenesFolder.Length..]);
+                else GetTemplate(name);
+            }
+            catch (ContentException e)
+            {
+                problems.AddRange(e.Problems.Where(seen.Add));
+            }
+        }
+
+        return problems;
     }
 
     /// <summary>A template that may still be being read (a file may name itself, e.g. to copy itself later).</summary>

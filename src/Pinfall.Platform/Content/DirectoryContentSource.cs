@@ -22,4 +22,12 @@ public sealed class DirectoryContentSource : IContentSource
         text = File.ReadAllText(full);
         return true;
     }
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListFiles() =>
+        !Directory.Exists(_root) ? []
+        : Directory.EnumerateFiles(_root, "*", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
 }

@@ -5,4 +5,7 @@ public interface IContentSource
 {
     /// <summary>Reads the file at <paramref name="path"/> (relative, '/' separated), or returns false when there is none.</summary>
     bool TryReadText(string path, out string text);
+
+    /// <summary>The path of every file, relative and '/' separated, in ordinal order.</summary>
+    IReadOnlyList<string> ListFiles();
 }

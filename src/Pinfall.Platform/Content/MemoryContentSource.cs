@@ -14,4 +14,7 @@ public sealed class MemoryContentSource : IContentSource
 
     /// <inheritdoc />
     public bool TryReadText(string path, out string text) => _files.TryGetValue(path, out text!);
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListFiles() => _files.Keys.Order(StringComparer.Ordinal).ToArray();
 }

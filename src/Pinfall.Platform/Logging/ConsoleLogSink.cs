@@ -12,7 +12,8 @@ public sealed class ConsoleLogSink : ILogSink
     {
     }
 
-    internal ConsoleLogSink(TextWriter writer) => _writer = writer;
+    /// <summary>A sink on <paramref name="writer"/> (standard error in the game, a string writer in tests).</summary>
+    public ConsoleLogSink(TextWriter writer) => _writer = writer;
 
     /// <inheritdoc />
     public void Write(LogLevel level, string message)

@@ -48,6 +48,38 @@ public sealed class DataFolder
         return Path;
     }
 
+    /// <summary>
+    /// Creates the folder if it is missing; false, with <paramref name="problem"/> saying why, when it
+    /// cannot be (the path names a file or a place under a file, or it may not be created).
+    /// </summary>
+    public bool TryEnsureExists(out string problem)
+    {
+        try
+        {
+            EnsureExists();
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var file = FileInTheWay();
+            problem = file is null ? e.Message
+                : file == Path ? $"'{Path}' is a file, not a folder"
+                : $"'{file}' is a file, so there can be no folder '{Path}' under it";
+            return false;
+        }
+    }
+
+    private string? FileInTheWay()
+    {
+        for (var path = Path; !string.IsNullOrEmpty(path); path = System.IO.Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path)) return path;
+        }
+
+        return null;
+    }
+
     private static string UserDataRoot(Func<string, string?> getEnvironment)
     {
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.

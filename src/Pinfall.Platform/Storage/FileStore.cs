@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Text;
+using System.Text.RegularExpressions;
+using Pinfall.Platform.Logging;
 
 namespace Pinfall.Platform.Storage;
 
@@ -12,6 +14,8 @@ public sealed class FileStore
     // Strict, so a string with a lone surrogate fails the write instead of being saved altered.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly SearchValues<char> InvalidNameChars = BuildInvalidNameChars();
+    private static readonly Regex TemporaryName = new("^\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant);
+    private readonly HashSet<string> _failingWrites = new(StringComparer.Ordinal);
 
     /// <summary>A store over <paramref name="folder"/>.</summary>
     public FileStore(DataFolder folder)
@@ -65,6 +69,46 @@ public sealed class FileStore
             DeleteQuietly(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// <see cref="WriteText"/> for writes the game can live without: a failure is written to
+    /// <paramref name="log"/> as one information line naming the file and the cause, and only once
+    /// until a later write of the same file succeeds. False when the file was not written.
+    /// </summary>
+    public bool TryWriteText(string name, string text, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            WriteText(name, text);
+            _failingWrites.Remove(name);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failingWrites.Add(name))
+                log.Info($"Could not write '{Path.Combine(Folder.Path, name)}', its data stays in memory: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files (".&lt;32 hex digits&gt;.tmp") that writes cut short by a crash or
+    /// a kill leave behind, so they cannot pile up; returns how many were removed. Run at start-up.
+    /// </summary>
+    public int RemoveTemporaryFiles()
+    {
+        if (!Directory.Exists(Folder.Path)) return 0;
+        var removed = 0;
+        foreach (var path in Directory.EnumerateFiles(Folder.Path, ".*.tmp"))
+        {
+            if (!TemporaryName.IsMatch(Path.GetFileName(path))) continue;
+            DeleteQuietly(path);
+            if (!File.Exists(path)) removed++;
+        }
+
+        return removed;
     }
 
     private static void DeleteQuietly(string path)

@@ -6,7 +6,9 @@ namespace Pinfall.Platform.Storage;
 
 /// <summary>
 /// Integer preferences by case-sensitive key, kept in "prefs.json" in the data folder. Every change
-/// is written at once (atomically), so a crash loses nothing. Main thread only.
+/// is written at once (atomically), so a crash loses nothing; a write that fails is logged once and
+/// the values stay in memory, so the game goes on. A file with a key twice keeps the last value.
+/// Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -14,6 +16,7 @@ public sealed class KeyValueStore
     public const string FileName = "prefs.json";
 
     private readonly FileStore _files;
+    private readonly Log _log;
     private readonly Dictionary<string, int> _values;
 
     /// <summary>
@@ -25,6 +28,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
         _files = files;
+        _log = log;
         _values = Load(files, log);
     }
 
@@ -35,7 +39,7 @@ public sealed class KeyValueStore
         return _values.GetValueOrDefault(key, defaultValue);
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file; a failed write throws and the value stays in memory.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file; after a failed write (logged) the value stays in memory.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
@@ -57,8 +61,8 @@ public sealed class KeyValueStore
         if (_values.Remove(key)) Save();
     }
 
-    /// <summary>Writes every value to the file now, e.g. to retry after a failed write.</summary>
-    public void Save() => _files.WriteText(FileName, JsonRecords.Write(_values));
+    /// <summary>Writes every value to the file now, e.g. to retry after a failed write; false (after logging, once) when it failed.</summary>
+    public bool Save() => _files.TryWriteText(FileName, JsonRecords.Write(_values), _log);
 
     private static Dictionary<string, int> Load(FileStore files, Log log)
     {

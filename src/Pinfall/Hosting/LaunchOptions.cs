@@ -1,4 +1,5 @@
 using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Hosting;
 
@@ -40,6 +41,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Play only this share of the plans (the share's number and how many shares), printing raw results; set by the search for its own processes.</summary>
     public (int Index, int Count)? SolveShare { get; init; }
+
+    /// <summary>Builds a demo scene to show instead of the game, or null to play.</summary>
+    public Action<GameRuntime>? Demo { get; init; }
 
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Demos;
 
 namespace Pinfall.Hosting;
 
@@ -33,6 +34,12 @@ internal static class LaunchOptionsParser
             (o, v) => o with { SolveGrid = Solver.PlanGrid.Parse(v) }),
         new("--solve-share", "K/N", "with --solve: play only the K-th of N shares of the plans and print raw results (the search's own processes use it)", Repeatable: false,
             (o, v) => o with { SolveShare = ParseShare(v) }),
+        new(DrawingDemo.Option, null, "show the drawing demo scene instead of the game", Repeatable: false,
+            (o, _) => o with { Demo = DrawingDemo.Build }),
+        new(InterfaceDemo.Option, null, "show the interface demo scene instead of the game", Repeatable: false,
+            (o, _) => o with { Demo = InterfaceDemo.Build }),
+        new(ParticleDemo.Option, null, "show the particle demo scene instead of the game", Repeatable: false,
+            (o, _) => o with { Demo = ParticleDemo.Build }),
         new("--help", null, "show this help", Repeatable: false,
             (o, _) => o with { ShowHelp = true }),
     ];

@@ -17,10 +17,11 @@ internal static partial class Launcher
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>
-    /// A runtime with the game's content and components, the data folder, the seed asked for (logged,
-    /// so that a run can be replayed) and the time limit, if any. The game's class-wide code sees it.
+    /// A runtime with the game's content (from <paramref name="content"/>, else the content folder) and
+    /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
+    /// time limit, if any. The game's class-wide code sees it.
     /// </summary>
-    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer)
+    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var runtime = new GameRuntime(new RuntimeOptions
@@ -29,7 +30,7 @@ internal static partial class Launcher
             Log = log,
             Pointer = pointer,
             Data = data,
-            Content = new ContentLibrary(new DirectoryContentSource(ContentFolder), CreateRegistry()),
+            Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),
             Device = new DeviceInfo(new FileStore(data), log, GameIdentity.Device),
         });

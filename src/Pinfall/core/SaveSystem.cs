@@ -36,8 +36,12 @@ public static class SaveSystem
         UserData.U ??= new UserData();
     }
 
-    /// <summary>Writes <see cref="UserData.U"/> to the save file, replacing it whole (a crash never leaves half a file).</summary>
-    public static void Save() => Engine.Runtime.Files.WriteText(FileName, JsonRecords.Write(UserData.U));
+    /// <summary>
+    /// Writes <see cref="UserData.U"/> to the save file, replacing it whole (a crash never leaves half
+    /// a file). A save that cannot be written must not stop the level from loading: the failure is
+    /// logged once and the record stays in memory for the next write.
+    /// </summary>
+    public static void Save() => Engine.Runtime.Files.TryWriteText(FileName, JsonRecords.Write(UserData.U), Engine.Runtime.Log);
 
     /// <summary>Deletes the save file; the record in memory stays.</summary>
     public static void Clean()

@@ -8,8 +8,8 @@ namespace Pinfall.Game;
 
 /// <summary>
 /// Plays each level's recorded solution through the scripted pointer, so the real pointer routing
-/// delivers it, and reports how each level ends. With no solution it only watches (a level must
-/// not win by itself).
+/// delivers it, and reports how each level ends, within its time limit whatever goes wrong. With
+/// no solution it only watches (a level must not win by itself).
 /// </summary>
 public sealed class SolutionPlayer : Component
 {
@@ -33,7 +33,7 @@ public sealed class SolutionPlayer : Component
         _onLose = _ => End(ReplayResult.Lost);
     }
 
-    /// <summary>Called once per level that ends (or times out).</summary>
+    /// <summary>Called once per level that ends (or times out), and once per time limit spent waiting for a level that does not come.</summary>
     public Action<ReplayOutcome>? LevelEnded;
 
     /// <summary>Called when a new level copy is seen, before it is played.</summary>
@@ -63,25 +63,31 @@ public sealed class SolutionPlayer : Component
     protected override void Update()
     {
         var manager = GameManager.Inst;
-        if (manager is null) return;
-        if (manager.levelController != _level)
+        var level = manager?.levelController;
+        if (level is not null && level != _level)
         {
-            BeginLevel(manager.levelController);
+            BeginLevel(level);
             LevelStarted?.Invoke();
         }
-        if (_level is null || _ended) return;
 
         var elapsed = Runtime.Clock.Time - _levelStart;
+        if (_level is null || _ended)
+        {
+            // Waiting for a level: one that never comes (a failed start or change) ends the wait too.
+            if (elapsed >= DefaultTimeLimit) Report(ReplayResult.NoLevel);
+            return;
+        }
+
         if (elapsed >= (_solution?.timeLimit ?? DefaultTimeLimit))
         {
             End(ReplayResult.Timeout);
             return;
         }
 
-        if (PlaysSolutions) Gesture(manager, elapsed);
+        if (PlaysSolutions && manager is not null) Gesture(manager, elapsed);
     }
 
-    private void BeginLevel(LevelController? level)
+    private void BeginLevel(LevelController level)
     {
         _level = level;
         _solution = level?.GetComponent<LevelSolution>();
@@ -128,6 +134,15 @@ public sealed class SolutionPlayer : Component
     {
         if (_ended || _level is null) return;
         _ended = true;
-        LevelEnded?.Invoke(new ReplayOutcome(GameManager.levelGame, result, Runtime.Clock.Time - _levelStart));
+        Report(result);
+    }
+
+    private void Report(ReplayResult result)
+    {
+        var now = Runtime.Clock.Time;
+        var outcome = new ReplayOutcome(GameManager.levelGame, result, now - _levelStart);
+        // The next wait for a level starts now.
+        _levelStart = now;
+        LevelEnded?.Invoke(outcome);
     }
 }

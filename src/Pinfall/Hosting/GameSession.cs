@@ -1,0 +1,169 @@
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Hosting;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Raylib.Audio;
+using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Hosting;
+
+/// <summary>
+/// One run of the game from its launch options: the data folder, the log, the runtime with all of
+/// its content read and checked, and the window or headless host that runs it. A failure at start
+/// ends the run with a clear message and an <see cref="ExitCode"/>, never a stack trace.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private readonly TextWriter _output;
+    private readonly TextWriter _errors;
+    private readonly IContentSource _content;
+    private DataFolder? _ownFolder;
+    private FileLogSink? _fileLog;
+    private IAudioOutput? _audio;
+    private GameRuntime? _runtime;
+    private DesktopHost? _window;
+    private HeadlessHost? _headless;
+    private Autoplay? _autoplay;
+    private ExitCode? _startFailure;
+
+    private GameSession(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource content)
+    {
+        _options = options;
+        _output = output;
+        _errors = errors;
+        _content = content;
+    }
+
+    /// <summary>
+    /// Gets a run ready: <paramref name="output"/> takes the autoplay's lines, <paramref name="errors"/>
+    /// the log and the start-up failures; <paramref name="content"/> replaces the content folder. A
+    /// data folder or content that cannot be used is reported here, and <see cref="Run"/> then returns its code.
+    /// </summary>
+    public static GameSession Boot(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource? content = null)
+    {
+        var session = new GameSession(options, output, errors, content ?? new DirectoryContentSource(Launcher.ContentFolder));
+        session._startFailure = session.Start();
+        return session;
+    }
+
+    /// <summary>The runtime of the run, or null when it could not start.</summary>
+    public GameRuntime? Runtime => _runtime;
+
+    /// <summary>Runs the game until it quits or its window closes.</summary>
+    public ExitCode Run()
+    {
+        if (_startFailure is { } failure) return failure;
+        try
+        {
+            if (_headless is not null) _headless.Run();
+            else if (!_window!.Run(_runtime!)) return ExitCode.Failed;
+        }
+        catch (ContentException e)
+        {
+            return BadContent(e.Problems);
+        }
+
+        return _autoplay is { AllWon: false } ? ExitCode.Failed : ExitCode.Ok;
+    }
+
+    /// <summary>Closes the sound device and the log; an autoplay's own data folder is removed.</summary>
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _fileLog?.Dispose();
+        if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
+    }
+
+    private ExitCode? Start()
+    {
+        var data = DataFolderFor(_options, out var own);
+        if (!data.TryEnsureExists(out var problem))
+        {
+            _errors.WriteLine($"Pinfall: the data folder cannot be used ({(_options.DataDir is null ? GameIdentity.Data.OverrideVariable : "--data-dir")}): {problem}.");
+            return ExitCode.BadUsage;
+        }
+
+        if (own) _ownFolder = data;
+        _fileLog = new FileLogSink(data);
+        var log = new Log(new ConsoleLogSink(_errors), _fileLog);
+        var removed = new FileStore(data).RemoveTemporaryFiles();
+        if (removed > 0) log.Info($"Removed {removed} temporary file(s) left in {data.Path} by writes that were cut short.");
+
+        var script = _options.Headless || _options.Autoplay ? new ScriptedPointer() : null;
+        _window = _options.Headless ? null : new DesktopHost(new DesktopHostOptions
+        {
+            Title = GameIdentity.Name,
+            ScreenshotFolder = _options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
+            Screenshots = _options.Screenshots,
+        });
+        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content);
+        if (_window is null) _headless = new HeadlessHost(_runtime, script!);
+        // Sound plays in the window; a headless run stays silent.
+        else _runtime.AudioOutput = _audio = RaylibAudioOutput.Open(_runtime);
+
+        if (_options.Demo is { } demo)
+        {
+            demo(_runtime);
+            return null;
+        }
+
+        return BootGame(_runtime, script);
+    }
+
+    private ExitCode? BootGame(GameRuntime runtime, ScriptedPointer? script)
+    {
+        var problems = runtime.Content!.CheckAll();
+        if (problems.Count > 0)
+        {
+            if (_options.Autoplay) Autoplay.ReportNotLoaded(LevelFiles.Unreadable(_content, runtime.Content), _output);
+            return BadContent(problems);
+        }
+
+        var first = _options.Level ?? (_options.Autoplay ? 1 : null);
+        if (_options.Autoplay) _autoplay = Autoplay.Attach(runtime, script!, _output, first ?? 1);
+        try
+        {
+            Launcher.Boot(runtime, first);
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return BadContent(e.Problems);
+        }
+    }
+
+    private ExitCode BadContent(IReadOnlyList<string> problems)
+    {
+        var message = $"the game's content could not be loaded ({problems.Count} problem{(problems.Count == 1 ? "" : "s")}):"
+                      + string.Concat(problems.Select(p => $"{Environment.NewLine}  {p}"));
+        _errors.WriteLine($"Pinfall: {message}");
+        _errors.Flush();
+        _fileLog?.Write(LogLevel.Error, message);
+        return ExitCode.BadContent;
+    }
+
+    /// <summary>The data folder asked for; an autoplay run without one gets a fresh folder of its own, so it never touches a player's save.</summary>
+    private static DataFolder DataFolderFor(LaunchOptions options, out bool own)
+    {
+        own = options.Autoplay && options.DataDir is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable));
+        return own
+            ? new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-" + Guid.NewGuid().ToString("N")))
+            : DataFolder.FromEnvironment(GameIdentity.Data, options.DataDir);
+    }
+
+    private void DeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"Pinfall: the autoplay's data folder '{path}' could not be removed: {e.Message}");
+        }
+    }
+}
