@@ -43,11 +43,10 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames until it closes or the game quits, then pauses the game (its
-    /// pause hooks run) and closes the window. <paramref name="setUpPasses"/> fills the renderer's
-    /// passes; without it an empty scene is drawn. Returns false, after logging why, when no window
-    /// could be opened.
+    /// pause hooks run) and closes the window. While no camera is active the window shows the title
+    /// over an empty scene. Returns false, after logging why, when no window could be opened.
     /// </summary>
-    public bool Run(GameRuntime runtime, Action<RaylibRenderer>? setUpPasses = null)
+    public bool Run(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var failure = OpenWindow(runtime.Log);
@@ -60,8 +59,7 @@ public sealed class DesktopHost
         try
         {
             using var renderer = new RaylibRenderer(runtime.Log);
-            if (setUpPasses is null) renderer.ShowEmptyScene(_options.Title);
-            else setUpPasses(renderer);
+            renderer.ShowEmptyScene(_options.Title);
             runtime.Renderer = renderer;
             RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log));
             runtime.SetApplicationPaused(true);

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>A title and a smaller line under it, centred near the top of the 9:16 play area.</summary>
-public sealed class CaptionPass : IDrawPass
+internal sealed class CaptionPass : IDrawPass
 {
     // Sizes and placement as fractions of the play area's width and height.
     private const float TitleSize = 0.17f;

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>Fills the window with a vertical gradient, <see cref="Top"/> at the top edge to <see cref="Bottom"/> at the bottom.</summary>
-public sealed class GradientBackgroundPass : IDrawPass
+internal sealed class GradientBackgroundPass : IDrawPass
 {
     /// <summary>Makes a gradient from <paramref name="top"/> down to <paramref name="bottom"/>.</summary>
     public GradientBackgroundPass(Color top, Color bottom)

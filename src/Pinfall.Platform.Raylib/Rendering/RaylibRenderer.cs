@@ -13,7 +13,7 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// camera is active, its own list of window passes (the empty-scene caption), with the fonts they
 /// share. The desktop host calls it between the start and the end of the frame's drawing.
 /// </summary>
-public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private const int HeadingPixels = 128;
     private const int BodyPixels = 64;

@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>A font to draw text with: a system font found through fontconfig, else Raylib's built-in font.</summary>
-public sealed unsafe class TextFont : IDisposable
+internal sealed unsafe class TextFont : IDisposable
 {
     // Raylib's built-in font is 10 pixels tall and spaced by a tenth of the size, as its own DrawText does.
     private const float BuiltInSpacing = 0.1f;

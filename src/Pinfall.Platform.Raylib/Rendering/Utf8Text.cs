@@ -3,7 +3,7 @@ using System.Text;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>A piece of text encoded once for Raylib, so that drawing it every frame allocates nothing.</summary>
-public sealed class Utf8Text
+internal sealed class Utf8Text
 {
     private readonly byte[] _bytes;
 
