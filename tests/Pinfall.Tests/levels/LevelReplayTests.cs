@@ -1,6 +1,5 @@
 using Pinfall.Game;
-using Pinfall.Hosting;
-using Pinfall.Tests.Support;
+using Pinfall.Scenes;
 
 namespace Pinfall.Tests.Levels;
 
@@ -21,24 +20,14 @@ public class LevelReplayTests
 
     private static ReplayOutcome Play(int level, int seed, bool plays)
     {
-        using var f = new GameFixture(ShippedContent.Read(), seed);
-        var holder = f.Runtime.CreateObject("Replay");
-        f.Runtime.KeepAcrossLoads(holder);
-        var player = holder.AddComponent<SolutionPlayer>();
-        player.Drive(f.Pointer);
-        player.PlaysSolutions = plays;
-        ReplayOutcome? outcome = null;
-        player.LevelEnded = o => outcome ??= o;
-        Launcher.Boot(f.Runtime, level);
-        for (var frame = 0; frame < 60 * 40 && outcome is null; frame++) f.Frames();
-        var ended = Assert.NotNull(outcome);
+        using var run = new LevelRun(level, seed, plays);
+        var ended = Assert.NotNull(run.PlayToEnd());
         Assert.Equal(level, ended.Level);
         return ended;
     }
 
     [Fact]
-    public void TheGameSceneListsEveryLevel() =>
-        Assert.Equal(Levels, Directory.EnumerateFiles(Path.Combine(Launcher.ContentFolder, "levels"), "Level*.json").Count());
+    public void TheGameSceneListsEveryLevel() => Assert.Equal(Levels, ShippedContent.LevelCount);
 
     [Theory]
     [MemberData(nameof(LevelsAndSeeds))]

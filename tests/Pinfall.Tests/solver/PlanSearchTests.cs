@@ -1,7 +1,7 @@
 using Pinfall.Game;
 using Pinfall.Hosting;
+using Pinfall.Scenes;
 using Pinfall.Solver;
-using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Solver;
 

@@ -1,0 +1,65 @@
+using System.Reflection;
+using Pinfall.Core;
+using Pinfall.Hosting;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Scenes;
+
+/// <summary>
+/// A fresh game world: a temporary data folder, a runtime the game's class-wide code sees, a log
+/// kept in memory, a scripted pointer, and the game's class-wide state reset on the way in and out.
+/// Only one lives at a time, since the game's class-wide state is shared.
+/// </summary>
+public class GameWorld : IDisposable
+{
+    /// <summary>Makes the world on <paramref name="content"/>, with the components of <paramref name="extraComponents"/> beside the game's.</summary>
+    public GameWorld(MemoryContentSource? content = null, int seed = 1, params Assembly[] extraComponents)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        GameStatics.Reset();
+        var registry = Launcher.CreateRegistry();
+        foreach (var assembly in extraComponents) registry.RegisterAll(assembly);
+        Library = content is null ? null : new ContentLibrary(content, registry);
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = seed,
+            Log = new Log(LogLines),
+            Content = Library,
+            Data = new DataFolder(DataPath),
+            Pointer = Pointer,
+        });
+        Engine.Runtime = Runtime;
+    }
+
+    public string DataPath { get; }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public ScriptedPointer Pointer { get; } = new();
+
+    public ContentLibrary? Library { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public string SaveFile => Path.Combine(DataPath, "data.dat");
+
+    public IEnumerable<string> Info => LogLines.Lines.Where(l => l.Level == LogLevel.Information).Select(l => l.Message);
+
+    /// <summary>Runs <paramref name="count"/> frames of 1/60 s, one fixed step each.</summary>
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++) Runtime.RunFrame(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        Directory.Delete(DataPath, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Reflection;
+using Pinfall.Game;
+using Pinfall.Hosting;
+
+namespace Pinfall.Scenes;
+
+/// <summary>
+/// The real game booted headless on the shipped content at one level, with its recorded solution
+/// played through the pointer (or nobody touching anything).
+/// </summary>
+public sealed class LevelRun : IDisposable
+{
+    /// <summary>Game-time frames a run may take before it is given up: 40 seconds.</summary>
+    public const int FrameLimit = 60 * 40;
+
+    public LevelRun(int level, int seed, bool plays = true, params Assembly[] extraComponents)
+    {
+        Level = level;
+        World = new GameWorld(ShippedContent.Read(), seed, extraComponents);
+        var holder = World.Runtime.CreateObject("Replay");
+        World.Runtime.KeepAcrossLoads(holder);
+        var player = holder.AddComponent<SolutionPlayer>();
+        player.Drive(World.Pointer);
+        player.PlaysSolutions = plays;
+        player.LevelEnded = o => Outcome ??= o;
+        Launcher.Boot(World.Runtime, level);
+    }
+
+    public int Level { get; }
+
+    public GameWorld World { get; }
+
+    /// <summary>How the first level to end ended; null while it plays.</summary>
+    public ReplayOutcome? Outcome { get; private set; }
+
+    /// <summary>Runs frames until the level ends or <see cref="FrameLimit"/> frames have gone; returns the outcome, if any.</summary>
+    public ReplayOutcome? PlayToEnd()
+    {
+        for (var frame = 0; frame < FrameLimit && Outcome is null; frame++) World.Frames();
+        return Outcome;
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,27 @@
+using Pinfall.Hosting;
+using Pinfall.Platform.Content;
+
+namespace Pinfall.Scenes;
+
+/// <summary>The game's shipped content folder, read into memory so that each world has a copy of its own.</summary>
+public static class ShippedContent
+{
+    /// <summary>The content folder copied beside the game.</summary>
+    public static string Folder => Launcher.ContentFolder;
+
+    /// <summary>Number of shipped levels (Level01.json, Level02.json, …).</summary>
+    public static int LevelCount => Directory.EnumerateFiles(Path.Combine(Folder, "levels"), "Level*.json").Count();
+
+    /// <summary>Every JSON file of the content folder, under its path inside it.</summary>
+    public static MemoryContentSource Read()
+    {
+        var content = new MemoryContentSource();
+        foreach (var path in Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories))
+            content.Add(Path.GetRelativePath(Folder, path).Replace('\\', '/'), File.ReadAllText(path));
+        return content;
+    }
+
+    /// <summary>One file of the content folder, such as "pieces/Player.json", alone in memory.</summary>
+    public static MemoryContentSource ReadOnly(string path) =>
+        new MemoryContentSource().Add(path, File.ReadAllText(Path.Combine(Folder, path)));
+}
