@@ -6,8 +6,8 @@ public sealed record PlanGrid(IReadOnlyList<float> Moments)
     /// <summary>The grid the solve command searches: early, soon, mid-walk, late, very late.</summary>
     public static PlanGrid Full { get; } = new([0.5f, 1.5f, 3f, 5f, 8f]);
 
-    /// <summary>A small grid for checks that must run in seconds: at once, or after a short wait.</summary>
-    public static PlanGrid Quick { get; } = new([0.5f, 3f]);
+    /// <summary>A small grid for checks that must run in seconds: at once, after a short wait, or late.</summary>
+    public static PlanGrid Quick { get; } = new([0.5f, 2f, 5f]);
 
     /// <summary>Reads "0.5,1.5,3": moments in increasing order, each at least 0.</summary>
     public static PlanGrid Parse(string text)

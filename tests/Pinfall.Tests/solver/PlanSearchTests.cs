@@ -37,7 +37,7 @@ public class PlanSearchTests
         var content = ShippedContent.Read().Add("levels/Level01.json", GateUnderBar);
         using var replay = new PlanReplay(content, Launcher.CreateRegistry(), seed: 1);
 
-        var plans = replay.Explore(1, PlanGrid.Quick);
+        var plans = replay.Explore(1, new PlanGrid([0.5f, 3f]));
         var space = plans.Space;
         var outcomes = new List<PlanOutcome> { plans.Nothing };
         for (var index = 1L; index < space.Count; index++) outcomes.Add(replay.Play(1, space, index));

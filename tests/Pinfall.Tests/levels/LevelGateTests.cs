@@ -1,0 +1,46 @@
+using Pinfall.Game;
+using Pinfall.Hosting;
+using Pinfall.Solver;
+
+namespace Pinfall.Tests.Levels;
+
+/// <summary>
+/// Every shipped level is a puzzle for its band, by the solver's figures on the quick grid (the
+/// search runs in processes of its own, as the command does): pulling everything at once wins only
+/// a tutorial, and the harder bands are won by few of the plans.
+/// </summary>
+public class LevelGateTests
+{
+    /// <summary>Highest share of plans that may win a level of each band (the README's "Making a level" gives the same).</summary>
+    public static readonly IReadOnlyDictionary<LevelBand, double> WinRateBound = new Dictionary<LevelBand, double>
+    {
+        [LevelBand.Tutorial] = 1.0,
+        [LevelBand.Easy] = 1.0,
+        [LevelBand.Medium] = 0.5,
+        [LevelBand.Hard] = 0.25,
+    };
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        var count = Directory.EnumerateFiles(Path.Combine(Launcher.ContentFolder, "levels"), "Level*.json").Count();
+        for (var level = 1; level <= count; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void ALevelIsAPuzzleForItsBand(int level)
+    {
+        var report = SolveCommand.Solve(level, PlanGrid.Quick, seed: 1, TextWriter.Null);
+
+        var band = Assert.NotNull(report.Band);
+        Assert.False(string.IsNullOrWhiteSpace(report.Teaches), $"level {level} does not say what it teaches");
+        Assert.True(report.Space.Controls.Count > 0, $"level {level} has nothing to move");
+        Assert.Equal(report.Space.Count, report.Tried);
+        Assert.False(report.NothingWins, $"level {level} is won by doing nothing");
+        if (band != LevelBand.Tutorial) Assert.False(report.AllAtOnceWins, $"level {level} ({band}) is won by pulling everything at once");
+        Assert.True(report.WinRate <= WinRateBound[band], $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, above {WinRateBound[band]:P0}");
+        Assert.NotNull(report.Shortest);
+    }
+}
