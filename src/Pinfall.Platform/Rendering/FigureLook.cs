@@ -72,6 +72,6 @@ public sealed class FigureLook
     /// <summary>Trousers or a dress.</summary>
     public Outfit Outfit { get; set; } = Outfit.Trousers;
 
-    /// <summary>0 stands straight; 1 is a zombie's stoop with arms reaching forward and a shambling walk.</summary>
+    /// <summary>0 stands straight; 1 is a full stoop with arms reaching forward and a shambling walk.</summary>
     public float Hunch { get; set; }
 }

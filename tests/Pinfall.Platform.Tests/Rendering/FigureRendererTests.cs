@@ -99,6 +99,26 @@ public class FigureRendererTests
         Assert.InRange(during, before + 0.01f, after - 0.01f);
     }
 
+    [Theory]
+    [InlineData(EyeStyle.Round, 2, 2)]
+    [InlineData(EyeStyle.Staring, 2, 2)]
+    [InlineData(EyeStyle.Dot, 0, 2)]
+    public void EyesArePaintedInTheLooksOwnColours(EyeStyle style, int eyes, int pupils)
+    {
+        var eye = Color.Parse("#ABCDEF");
+        var pupil = Color.Parse("#FEDCBA");
+        var rig = new RenderRig();
+        rig.Camera("Main");
+        var obj = rig.Runtime.CreateObject("Figure");
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        obj.AddComponent<FigureRenderer>().Look = new FigureLook { Skin = Skin, Eyes = style, EyeColor = eye, PupilColor = pupil };
+
+        var fills = rig.Draw().Commands.Commands.ToArray().Select(c => c.Style.Fill).ToArray();
+
+        Assert.Equal(eyes, fills.Count(f => f == eye));
+        Assert.Equal(pupils, fills.Count(f => f == pupil));
+    }
+
     private static (RenderFrame Frame, Vector2 At) DrawFigure(float yaw)
     {
         var rig = new RenderRig();
