@@ -4,7 +4,7 @@ namespace Pinfall.Platform.Animation;
 /// An animator's state graph as authored data: parameters, states, the entry state and transitions.
 /// Plain public fields so the content loader can fill it; <see cref="Validate"/> says what is wrong with it.
 /// </summary>
-public sealed partial class AnimatorGraph : Pinfall.Platform.Content.IContentChecked
+public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChecked
 {
     /// <summary>The name a transition's <see cref="AnimatorTransitionDefinition.from"/> uses to leave every state.</summary>
     public const string AnyState = "Any";

@@ -1,11 +1,12 @@
 using System.Collections;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tasks;
 
 namespace Pinfall.Platform.Audio;
 
 /// <summary>
 /// The audio of one runtime: the voices its sources play, a global pause, a master volume, and the
-/// output they sound through (the runtime's <see cref="GameRuntime.AudioOutput"/>, or a silent one
+/// output they sound through (the runtime's AudioOutput, or a silent one
 /// while that is null; voices playing when it changes go on silently). Once per frame, in the task
 /// phase, every voice moves on by the frame's real seconds (whatever the game's time scale), from
 /// the frame after the one it started in: one that does not loop ends after its clip's length, a
@@ -15,6 +16,7 @@ namespace Pinfall.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly GameRuntime _runtime;
+    private readonly RuntimeAudio.OutputSlot _outputSlot;
     private readonly SilentAudioOutput _silent;
     private readonly List<Voice> _voices = new(32);
     private readonly Stack<Voice> _free = new();
@@ -26,8 +28,9 @@ public sealed class AudioSystem
     private AudioSystem(GameRuntime runtime)
     {
         _runtime = runtime;
+        _outputSlot = RuntimeAudio.OutputOf(runtime);
         _silent = new SilentAudioOutput(runtime.Clock);
-        _output = runtime.AudioOutput ?? _silent;
+        _output = _outputSlot.Output ?? _silent;
         runtime.Scheduler.Run(UpdateEveryFrame());
     }
 
@@ -70,7 +73,7 @@ public sealed class AudioSystem
     {
         get
         {
-            var current = _runtime.AudioOutput ?? _silent;
+            var current = _outputSlot.Output ?? _silent;
             if (!ReferenceEquals(current, _output)) Rebind(current);
             return _output;
         }

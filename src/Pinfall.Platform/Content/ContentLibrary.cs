@@ -1,10 +1,12 @@
+using Pinfall.Platform.Runtime;
+
 namespace Pinfall.Platform.Content;
 
 /// <summary>
 /// Scenes and templates by name, each read and checked once. A scene named N is the file
 /// "scenes/N.json"; a template named T is the file "T.json" (for example "pieces/Pin").
 /// </summary>
-public sealed class ContentLibrary
+public sealed class ContentLibrary : ISceneSource
 {
     private const string ScenesFolder = "scenes/";
 
@@ -31,6 +33,8 @@ public sealed class ContentLibrary
         _scenes[name] = scene;
         return scene;
     }
+
+    ISceneContent ISceneSource.GetScene(string name) => GetScene(name);
 
     /// <summary>The template named <paramref name="name"/>; throws <see cref="ContentException"/> when it is missing or bad.</summary>
     public Template GetTemplate(string name)

@@ -3,7 +3,7 @@ using Pinfall.Platform.Runtime;
 namespace Pinfall.Platform.Content;
 
 /// <summary>A scene read and checked from its content file, ready to be populated.</summary>
-public sealed class SceneAsset
+public sealed class SceneAsset : ISceneContent
 {
     private readonly IReadOnlyList<ObjectNode> _roots;
 
@@ -17,7 +17,7 @@ public sealed class SceneAsset
     public string Name { get; }
 
     /// <summary>Makes the scene's objects in <paramref name="scene"/>; all are active before the first wakes.</summary>
-    internal void Populate(GameRuntime runtime, Scene scene)
+    public void Populate(GameRuntime runtime, Scene scene)
     {
         var objects = new BuildContext(runtime).Build(_roots);
         foreach (var obj in objects) obj.AttachAsRoot(scene);

@@ -2,7 +2,7 @@ using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Content;
 
-/// <summary>A reusable object tree read from a content file; copied with <see cref="GameRuntime.Instantiate"/>.</summary>
+/// <summary>A reusable object tree read from a content file; copied with a runtime's Instantiate (<see cref="RuntimeContent"/>).</summary>
 public sealed class Template
 {
     internal Template(string name) => Name = name;

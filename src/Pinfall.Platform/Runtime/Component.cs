@@ -1,6 +1,3 @@
-using Pinfall.Platform.Physics;
-using Pinfall.Platform.Tasks;
-
 namespace Pinfall.Platform.Runtime;
 
 /// <summary>
@@ -18,7 +15,6 @@ namespace Pinfall.Platform.Runtime;
 public abstract class Component
 {
     private bool _enabled = true;
-    private TaskRunner? _tasks;
 
     internal readonly int[] ListSlots = { -1, -1, -1 };
 
@@ -51,9 +47,6 @@ public abstract class Component
     /// <summary>True once removed at the end of the frame in which it was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>The tasks tied to this component: they stop when its object is deactivated or destroyed.</summary>
-    public TaskRunner Tasks => _tasks ??= new TaskRunner(Runtime.Scheduler, this);
-
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -68,7 +61,10 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; set; } = null!;
 
-    internal bool HasTasks => _tasks is not null;
+    /// <summary>The component's task runner once one is made; untyped, as the runtime knows tasks only as a step of the frame.</summary>
+    internal object? TaskRunner { get; set; }
+
+    internal bool HasTasks => TaskRunner is not null;
 
     /// <summary>Shortcut for <see cref="SceneObject.GetComponent{T}"/> on this component's object.</summary>
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
@@ -97,14 +93,14 @@ public abstract class Component
     /// <summary>Called once at the end of the frame in which the component or its object was destroyed.</summary>
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>A trigger contact with <paramref name="other"/> began during the last physics step.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>A trigger contact with <paramref name="other"/>, the collider on the other side, began during the last physics step.</summary>
+    protected internal virtual void OnTriggerEnter(Component other) { }
 
-    /// <summary>A trigger contact with <paramref name="other"/> lasted through the last physics step.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    /// <summary>A trigger contact with <paramref name="other"/>, the collider on the other side, lasted through the last physics step.</summary>
+    protected internal virtual void OnTriggerStay(Component other) { }
 
-    /// <summary>A trigger contact with <paramref name="other"/> ended.</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>A trigger contact with <paramref name="other"/>, the collider on the other side, ended.</summary>
+    protected internal virtual void OnTriggerExit(Component other) { }
 
     /// <summary>A particle of an emitter on this object (or one hitting this object) hit <paramref name="other"/>.</summary>
     protected internal virtual void OnParticleHit(SceneObject other) { }

@@ -61,7 +61,7 @@ public sealed partial class GameRuntime
         {
             var component = components[i];
             DisableComponent(component);
-            if (component.HasTasks) Scheduler.StopOwnedBy(component);
+            if (component.HasTasks) TaskStep?.StopOwnedBy(component);
         }
 
         for (var i = 0; i < root.Transform.ChildCount; i++) Deactivate(root.Transform.GetChild(i).Object);

@@ -1,5 +1,3 @@
-using Pinfall.Platform.Content;
-
 namespace Pinfall.Platform.Runtime;
 
 public sealed partial class GameRuntime
@@ -10,15 +8,6 @@ public sealed partial class GameRuntime
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = NewUnbuiltObject(name);
-        FinishBuilding(obj, parent);
-        return obj;
-    }
-
-    /// <summary>Makes a copy of <paramref name="template"/> under <paramref name="parent"/>, or at the root of the active scene.</summary>
-    public SceneObject Instantiate(Template template, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        var obj = template.Build(this);
         FinishBuilding(obj, parent);
         return obj;
     }
@@ -50,7 +39,7 @@ public sealed partial class GameRuntime
 
     internal SceneObject NewUnbuiltObject(string name) => new(this, name, underConstruction: true);
 
-    private void FinishBuilding(SceneObject obj, Transform? parent)
+    internal void FinishBuilding(SceneObject obj, Transform? parent)
     {
         if (parent is not null && (parent.Object.IsDestroyed || parent.Object.UnderConstruction))
             throw new ArgumentException($"'{parent.Object.Name}' cannot take children: it is destroyed or not built.", nameof(parent));
@@ -92,8 +81,7 @@ public sealed partial class GameRuntime
         if (component.IsDestroyed) return;
         DisableComponent(component);
         if (component.IsAwake) Guarded(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
-        if (component.HasTasks) Scheduler.StopOwnedBy(component);
-        Tweens.Kill(component);
+        ReleaseWork(component);
         component.Object.RemoveComponent(component);
         component.IsDestroyed = true;
     }
@@ -121,14 +109,19 @@ public sealed partial class GameRuntime
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        Tweens.Kill(obj.Transform);
+        AnimationStep?.KillAll(obj.Transform);
         foreach (var component in obj.Components)
         {
-            if (component.HasTasks) Scheduler.StopOwnedBy(component);
-            Tweens.Kill(component);
+            ReleaseWork(component);
             component.IsDestroyed = true;
         }
 
         for (var i = 0; i < obj.Transform.ChildCount; i++) MarkDestroyed(obj.Transform.GetChild(i).Object);
+    }
+
+    private void ReleaseWork(Component component)
+    {
+        if (component.HasTasks) TaskStep?.StopOwnedBy(component);
+        AnimationStep?.KillAll(component);
     }
 }

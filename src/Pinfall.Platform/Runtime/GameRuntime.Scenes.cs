@@ -69,9 +69,9 @@ public sealed partial class GameRuntime
 
     private void ReplaceActiveScene(string name)
     {
-        if (Content is null) throw new InvalidOperationException($"Cannot load scene '{name}': the runtime has no content.");
+        if (Scenes is null) throw new InvalidOperationException($"Cannot load scene '{name}': the runtime has no content.");
         // Reading the file first means a bad scene leaves the loaded one untouched.
-        var asset = Content.GetScene(name);
+        var asset = Scenes.GetScene(name);
         var old = _activeScene;
         while (old.Roots.Count > 0)
         {

@@ -1,10 +1,7 @@
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
-using Pinfall.Platform.Tasks;
-using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.Runtime;
 
@@ -38,11 +35,9 @@ public sealed partial class GameRuntime
     {
         options ??= new RuntimeOptions();
         Log = options.Log;
-        Content = options.Content;
+        Scenes = options.Content;
         Random = new GameRandom(options.Seed);
         Services = new ServiceSlots(this);
-        Scheduler = new Scheduler(Clock, Log);
-        Tweens = new TweenEngine(Random, Log);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
@@ -71,17 +66,17 @@ public sealed partial class GameRuntime
     /// <summary>The primary pointer as read at the start of the frame.</summary>
     public PointerInput Input { get; } = new();
 
-    /// <summary>Tasks tied to no component.</summary>
-    public Scheduler Scheduler { get; }
+    /// <summary>The timed tasks, resumed once per frame; set by the tasks when first used.</summary>
+    public ITaskStep? TaskStep { get; set; }
 
-    /// <summary>The running animations.</summary>
-    public TweenEngine Tweens { get; }
+    /// <summary>The animations, advanced in the fixed steps and once per frame; set by the animations when first used.</summary>
+    public IAnimationStep? AnimationStep { get; set; }
 
     /// <summary>Application settings the backend applies.</summary>
     public ApplicationSettings Application { get; } = new();
 
-    /// <summary>Scenes and templates by name, or null when the runtime was made without content.</summary>
-    public ContentLibrary? Content { get; }
+    /// <summary>Scenes by name, or null when the runtime was made without content.</summary>
+    public ISceneSource? Scenes { get; }
 
     /// <summary>Whole-file text storage in the persistent data folder.</summary>
     public FileStore Files => _files ??= new FileStore(_data ?? throw new InvalidOperationException("The runtime was made without a data folder."));
@@ -103,9 +98,6 @@ public sealed partial class GameRuntime
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }
-
-    /// <summary>Where sound goes (see <see cref="Audio.AudioSystem"/>); null plays silently.</summary>
-    public Audio.IAudioOutput? AudioOutput { get; set; }
 
     /// <summary>Draws each frame; null in headless runs.</summary>
     internal IFrameRenderer? Renderer { get; set; }
@@ -131,16 +123,15 @@ public sealed partial class GameRuntime
         {
             RunPendingStarts();
             _fixedUpdates.ForEach(_guardedFixedUpdate);
-            Tweens.Advance(TweenTimeline.Fixed, Clock.FixedDeltaTime);
+            AnimationStep?.AdvanceFixed(Clock.FixedDeltaTime);
             Physics?.Step(Clock.FixedDeltaTime);
             Physics?.DispatchContacts();
         }
 
         RunPendingStarts();
         _updates.ForEach(_guardedUpdate);
-        Scheduler.Resume();
-        Tweens.Advance(TweenTimeline.Frame, Clock.DeltaTime);
-        Tweens.Advance(TweenTimeline.Real, Clock.RealDeltaTime);
+        TaskStep?.Resume();
+        AnimationStep?.AdvanceFrame(Clock.DeltaTime, Clock.RealDeltaTime);
         _lateUpdates.ForEach(_guardedLateUpdate);
 
         Renderer?.Render(this);

@@ -1,4 +1,3 @@
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
@@ -19,7 +18,7 @@ public sealed class RuntimeOptions
     public IPointerDevice? Pointer { get; init; }
 
     /// <summary>Scenes and templates by name; needed to load scenes by name.</summary>
-    public ContentLibrary? Content { get; init; }
+    public ISceneSource? Content { get; init; }
 
     /// <summary>The persistent data folder (saves, settings, log, screenshots); none in most tests.</summary>
     public DataFolder? Data { get; init; }

@@ -9,7 +9,7 @@ namespace Pinfall.Platform.Tasks;
 /// run in the task phase of the frame, never in the frame of the step that yielded. Tasks started
 /// here are tied to no component; <see cref="TaskRunner"/> gives tasks that stop with theirs.
 /// </summary>
-public sealed class Scheduler
+public sealed class Scheduler : ITaskStep
 {
     private readonly GameClock _clock;
     private readonly Log _log;
@@ -57,6 +57,10 @@ public sealed class Scheduler
 
         if (_hasStopped) RemoveStopped();
     }
+
+    void ITaskStep.Resume() => Resume();
+
+    void ITaskStep.StopOwnedBy(Component owner) => StopOwnedBy(owner);
 
     internal void Stop(TaskHandle handle)
     {

@@ -9,7 +9,7 @@ namespace Pinfall.Platform.Tweens;
 /// advancing allocates nothing, and killed or finished tweens leave the list at the end of an advance,
 /// so callbacks may start, kill or complete any tween, their own included.
 /// </summary>
-public sealed class TweenEngine
+public sealed class TweenEngine : IAnimationStep
 {
     private readonly List<Tween> _tweens = new(256);
     private readonly Log _log;
@@ -84,6 +84,16 @@ public sealed class TweenEngine
 
         return completed;
     }
+
+    void IAnimationStep.AdvanceFixed(float seconds) => Advance(TweenTimeline.Fixed, seconds);
+
+    void IAnimationStep.AdvanceFrame(float seconds, float realSeconds)
+    {
+        Advance(TweenTimeline.Frame, seconds);
+        Advance(TweenTimeline.Real, realSeconds);
+    }
+
+    void IAnimationStep.KillAll(object target) => Kill(target);
 
     /// <summary>Advances the animations on <paramref name="timeline"/> by <paramref name="seconds"/>.</summary>
     internal void Advance(TweenTimeline timeline, float seconds)

@@ -116,10 +116,11 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? BootGame(GameRuntime runtime, ScriptedPointer? script)
     {
-        var problems = runtime.Content!.CheckAll();
+        var content = runtime.Content!;
+        var problems = content.CheckAll();
         if (problems.Count > 0)
         {
-            if (_options.Autoplay) Autoplay.ReportNotLoaded(LevelFiles.Unreadable(_content, runtime.Content), _output);
+            if (_options.Autoplay) Autoplay.ReportNotLoaded(LevelFiles.Unreadable(_content, content), _output);
             return BadContent(problems);
         }
 

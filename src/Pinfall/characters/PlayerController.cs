@@ -95,7 +95,7 @@ public sealed class PlayerController : Component, IHitTrap, IFlashLightState
         isReady = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (!isReady) return;
         if (!other.Object.CompareTag(GameManager.TargetTag) && !other.Object.CompareTag(GameManager.TriggerTargetTag)) return;

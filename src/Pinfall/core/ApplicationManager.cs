@@ -19,7 +19,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Tasks.StopAll();
+        this.Tasks.StopAll();
     }
 
     /// <summary>Single pointer, 60 frames per second, no screen sleep.</summary>
@@ -34,7 +34,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public void SystemCollectionGarbage()
     {
         _WaitInterval = new WaitSeconds(30f);
-        Tasks.Start(HandleSystemCollectionGarbage());
+        this.Tasks.Start(HandleSystemCollectionGarbage());
     }
 
     /// <summary>Every 30 seconds: a full collection and release of assets no longer referenced.</summary>

@@ -1,12 +1,12 @@
 using Pinfall.Game;
-using Pinfall.Platform.Physics;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Hazards;
 
 /// <summary>A row of teeth: hurts every character or hazard that enters it and stays armed.</summary>
 public sealed class Spike : Trap
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         var obj = other.Object;
         if (!obj.CompareTag(GameManager.PlayerTag) && !obj.CompareTag(GameManager.TargetTag) && !obj.CompareTag(GameManager.TrapTag)) return;

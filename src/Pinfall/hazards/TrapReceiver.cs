@@ -1,4 +1,4 @@
-using Pinfall.Platform.Physics;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Hazards;
 
@@ -6,8 +6,8 @@ namespace Pinfall.Hazards;
 public static class TrapReceiver
 {
     /// <summary>The <see cref="IHitTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
-    public static IHitTrap? Of(Collider other) => other.Object.GetComponentInParent<IHitTrap>();
+    public static IHitTrap? Of(Component other) => other.Object.GetComponentInParent<IHitTrap>();
 
     /// <summary>The <see cref="ITriggerTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
-    public static ITriggerTrap? TriggerOf(Collider other) => other.Object.GetComponentInParent<ITriggerTrap>();
+    public static ITriggerTrap? TriggerOf(Component other) => other.Object.GetComponentInParent<ITriggerTrap>();
 }

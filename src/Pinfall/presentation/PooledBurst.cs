@@ -48,7 +48,7 @@ public sealed class PooledBurst : Component
     {
         _emitter.Clear();
         if (_wait is null) _emitter.Play();
-        else Tasks.Start(PlayLater());
+        else this.Tasks.Start(PlayLater());
     }
 
     private IEnumerator PlayLater()

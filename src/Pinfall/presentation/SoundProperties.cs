@@ -1,5 +1,6 @@
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Content;
+using Pinfall.Platform.Runtime;
 using static Pinfall.Presentation.AudioEnums;
 
 namespace Pinfall.Presentation;

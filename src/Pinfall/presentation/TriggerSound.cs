@@ -19,7 +19,7 @@ public sealed class TriggerSound : Component
     /// <summary>It has played.</summary>
     public bool isTrigged { get; private set; }
 
-    protected override void OnTriggerEnter(Collider other) => Touched(other.Object);
+    protected override void OnTriggerEnter(Component other) => Touched(other.Object);
 
     /// <summary>A trigger contact with <paramref name="other"/> began.</summary>
     internal void Touched(SceneObject other)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Tests.Content;

@@ -11,13 +11,13 @@ internal sealed class TriggerLog : Component
     /// <summary>When set, runs inside the enter callback (to destroy, switch off or make things).</summary>
     public Action<TriggerLog, Collider>? OnEnter { get; set; }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected internal override void OnTriggerEnter(Component other)
     {
         Lines.Add($"{Object.Name} enter {other.Object.Name}");
-        OnEnter?.Invoke(this, other);
+        OnEnter?.Invoke(this, (Collider)other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{Object.Name} stay {other.Object.Name}");
+    protected internal override void OnTriggerStay(Component other) => Lines.Add($"{Object.Name} stay {other.Object.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Object.Name} exit {other.Object.Name}");
+    protected internal override void OnTriggerExit(Component other) => Lines.Add($"{Object.Name} exit {other.Object.Name}");
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.Tests.Runtime;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Tweens;
 using Pinfall.Presentation;
 using Pinfall.Tests.Support;
 using static Pinfall.Presentation.CameraEnums;

@@ -1,7 +1,7 @@
 using System.Text;
-using Pinfall.Platform.Storage;
+using Pinfall.Platform.Logging;
 
-namespace Pinfall.Platform.Logging;
+namespace Pinfall.Platform.Storage;
 
 /// <summary>
 /// Appends each entry as one line to "pinfall.log" in the data folder, flushed at once so a crash

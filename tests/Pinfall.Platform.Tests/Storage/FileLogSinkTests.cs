@@ -1,8 +1,7 @@
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Storage;
-using Pinfall.Platform.Tests.Storage;
 
-namespace Pinfall.Platform.Tests.Logging;
+namespace Pinfall.Platform.Tests.Storage;
 
 public class FileLogSinkTests
 {

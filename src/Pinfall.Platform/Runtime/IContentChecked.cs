@@ -1,4 +1,4 @@
-namespace Pinfall.Platform.Content;
+namespace Pinfall.Platform.Runtime;
 
 /// <summary>A plain record that checks itself when a content file is read, so a bad file is refused at load.</summary>
 public interface IContentChecked
