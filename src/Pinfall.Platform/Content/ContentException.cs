@@ -9,4 +9,7 @@ public sealed class ContentException : Exception
 
     /// <summary>Each problem as "file: place: what was wrong".</summary>
     public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>True for a chain of templates past the nesting limit: it passes up the chain as it is, naming the chain's start once.</summary>
+    internal bool NestsTooDeep { get; init; }
 }

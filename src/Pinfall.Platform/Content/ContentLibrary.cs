@@ -8,6 +8,12 @@ namespace Pinfall.Platform.Content;
 /// </summary>
 public sealed class ContentLibrary : ISceneSource
 {
+    /// <summary>
+    /// How many templates may be read one inside another (a level's pin, the pin's knob, ...): far
+    /// above any real content, and low enough that a runaway chain cannot overflow the stack.
+    /// </summary>
+    public const int MaxTemplateNesting = 32;
+
     private const string ScenesFolder = "scenes/";
 
     private readonly IContentSource _source;
@@ -15,6 +21,7 @@ public sealed class ContentLibrary : ISceneSource
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentException> _failures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneAsset> _scenes = new(StringComparer.Ordinal);
+    private readonly List<string> _reading = new();
 
     /// <summary>A library reading from <paramref name="source"/> with the components of <paramref name="registry"/>.</summary>
     public ContentLibrary(IContentSource source, ComponentRegistry registry)
@@ -75,10 +82,12 @@ public sealed class ContentLibrary : ISceneSource
     {
         if (_failures.TryGetValue(name, out var failure)) throw failure;
         if (_templates.TryGetValue(name, out var known)) return known;
+        if (_reading.Count >= MaxTemplateNesting) throw TooDeep(name);
 
         var file = $"{name}.json";
         var template = new Template(name);
         _templates[name] = template;
+        _reading.Add(name);
         try
         {
             var text = Read(file);
@@ -91,6 +100,10 @@ public sealed class ContentLibrary : ISceneSource
             _failures[name] = e;
             throw;
         }
+        finally
+        {
+            _reading.RemoveAt(_reading.Count - 1);
+        }
     }
 
     /// <summary>The tree of a fully read template, for expanding an instance of it.</summary>
@@ -98,6 +111,15 @@ public sealed class ContentLibrary : ISceneSource
 
     private string Read(string file) =>
         _source.TryReadText(file, out var text) ? text : throw Problem(file, "missing: no such content file");
+
+    private ContentException TooDeep(string name)
+    {
+        var start = _reading[0];
+        return new ContentException([$"{start}.json: $: too deep: templates used one inside another nest more than {MaxTemplateNesting} deep, from '{start}' through '{_reading[^1]}' to '{name}'"])
+        {
+            NestsTooDeep = true,
+        };
+    }
 
     private static ContentException Problem(string file, string problem) => new([$"{file}: $: {problem}"]);
 }

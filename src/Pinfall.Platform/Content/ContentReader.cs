@@ -76,6 +76,7 @@ internal sealed class ContentReader
             return;
         }
 
+        _values.CheckUnique(root, "$");
         foreach (var property in root.EnumerateObject())
         {
             if (property.Name != "objects") _problems.Add($"$.{property.Name}", $"unknown key '{property.Name}' in a scene");
@@ -131,7 +132,7 @@ internal sealed class ContentReader
         {
             return _library.GetTemplateTree(template.GetString()!).CloneTree();
         }
-        catch (ContentException inner)
+        catch (ContentException inner) when (!inner.NestsTooDeep)
         {
             _problems.Add(path, $"template '{template.GetString()}' could not be read");
             _problems.AddFrom(inner);
@@ -141,6 +142,7 @@ internal sealed class ContentReader
 
     private void ReadObjectInto(ObjectNode node, JsonElement e, string path)
     {
+        _values.CheckUnique(e, path);
         foreach (var property in e.EnumerateObject())
         {
             if (!ObjectKeys.Contains(property.Name)) _problems.Add($"{path}.{property.Name}", $"unknown key '{property.Name}' on an object");
@@ -209,6 +211,8 @@ internal sealed class ContentReader
             return;
         }
 
+        _values.CheckUnique(overrides, path);
+
         foreach (var entry in overrides.EnumerateObject())
         {
             var entryPath = $"{path}.{entry.Name}";
@@ -245,14 +249,15 @@ internal sealed class ContentReader
 
     private System.Numerics.Vector3 ReadRotation(JsonElement e, string path, System.Numerics.Vector3 fallback)
     {
-        if (e.ValueKind == JsonValueKind.Number) return new System.Numerics.Vector3(0, 0, (float)e.GetDouble());
         try
         {
-            return ValueReader.ReadVector3(e);
+            return e.ValueKind == JsonValueKind.Number ? new System.Numerics.Vector3(0, 0, ValueReader.ReadFloat(e)) : ValueReader.ReadVector3(e);
         }
-        catch (FormatException)
+        catch (FormatException problem)
         {
-            _problems.Add(path, $"wrong type: a rotation is a number of degrees about z, or [x, y, z] in degrees");
+            _problems.Add(path, problem.Message.StartsWith("out of range", StringComparison.Ordinal)
+                ? problem.Message
+                : "wrong type: a rotation is a number of degrees about z, or [x, y, z] in degrees");
             return fallback;
         }
     }

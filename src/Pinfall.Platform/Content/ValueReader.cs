@@ -55,8 +55,17 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
     private static bool IsRecord(Type type) =>
         !type.IsAbstract && !type.IsPrimitive && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
-    private static double Number(JsonElement e, Type type) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Wrong(type, e);
+    private static double Number(JsonElement e, Type type)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw Wrong(type, e);
+        var value = e.GetDouble();
+        // Too large a number reads as infinity, which no position, size or speed can use.
+        var finite = type == typeof(float) ? float.IsFinite((float)value) : double.IsFinite(value);
+        return finite ? value : throw new FormatException($"out of range: {e.GetRawText()} is beyond the largest {type.Name}, so it would be infinite");
+    }
+
+    /// <summary>A finite number read as a float; throws <see cref="FormatException"/> for anything else.</summary>
+    internal static float ReadFloat(JsonElement e) => (float)Number(e, typeof(float));
 
     private static object ReadEnum(JsonElement e, Type type)
     {
@@ -85,7 +94,7 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max
             || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw new FormatException($"wrong type: expected {type.Name} as an array of {min}{(max > min ? $" or {max}" : "")} numbers, got {Describe(e)}");
-        return e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        return e.EnumerateArray().Select(ReadFloat).ToArray();
     }
 
     private Template? ReadTemplate(JsonElement e, string path)
@@ -95,7 +104,7 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
         {
             return library.GetTemplateReference(e.GetString()!);
         }
-        catch (ContentException inner)
+        catch (ContentException inner) when (!inner.NestsTooDeep)
         {
             problems.Add(path, $"template '{e.GetString()}' could not be read");
             problems.AddFrom(inner);
@@ -143,6 +152,7 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
     /// <summary>Reads the members of <paramref name="e"/> into settings of <paramref name="type"/>, reporting unknown ones.</summary>
     public List<(SettingMember, ValueNode)> ReadMembers(JsonElement e, Type type, string path, string? skip, string what)
     {
+        CheckUnique(e, path);
         var members = SettingMember.For(type);
         var values = new List<(SettingMember, ValueNode)>();
         foreach (var property in e.EnumerateObject())
@@ -160,6 +170,17 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
         }
 
         return values;
+    }
+
+    /// <summary>Reports every member of the object <paramref name="e"/> that it already had: which one counts would be a guess.</summary>
+    public void CheckUnique(JsonElement e, string path)
+    {
+        HashSet<string>? seen = null;
+        foreach (var property in e.EnumerateObject())
+        {
+            if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(property.Name))
+                problems.Add($"{path}.{property.Name}", $"duplicate member '{property.Name}': a member may appear only once in an object");
+        }
     }
 
     private static FormatException Wrong(Type type, JsonElement e) =>

@@ -29,6 +29,17 @@ public class LoaderErrorTests
         { """{ "children": [ { "template": "b", "overrides": { "Probe": { "speed": true } } } ] }""", "a.json: $.children[0].overrides.Probe.speed: wrong type: expected a number, got true" },
         { """{ "overrides": { } }""", "a.json: $.overrides: overrides need a template" },
         { """{ "layer": 40 }""", "a.json: $.layer: out of range: a layer is 0 to 31, got 40" },
+        { """{ "position": [0, 1e39] }""", "a.json: $.position: out of range: 1e39 is beyond the largest Single, so it would be infinite" },
+        { """{ "rotation": 1e400 }""", "a.json: $.rotation: out of range: 1e400 is beyond the largest Single" },
+        { """{ "rotation": [0, -1e39, 0] }""", "a.json: $.rotation: out of range: -1e39 is beyond the largest Single" },
+        { """{ "scale": [1e39, 1, 1] }""", "a.json: $.scale: out of range: 1e39" },
+        { """{ "components": [ { "type": "Probe", "speed": -1e39 } ] }""", "a.json: $.components[0].speed: out of range: -1e39" },
+        { """{ "components": [ { "type": "Probe", "values": [1, 1e400] } ] }""", "a.json: $.components[0].values[1]: out of range: 1e400" },
+        { """{ "components": [ { "type": "Probe", "path": [ { "point": [1e39, 0] } ] } ] }""", "a.json: $.components[0].path[0].point: out of range: 1e39" },
+        { """{ "name": "a", "name": "b" }""", "a.json: $.name: duplicate member 'name': a member may appear only once in an object" },
+        { """{ "components": [ { "type": "Probe", "speed": 1, "speed": 2 } ] }""", "a.json: $.components[0].speed: duplicate member 'speed'" },
+        { """{ "components": [ { "type": "Probe", "path": [ { "wait": 1, "wait": 1 } ] } ] }""", "a.json: $.components[0].path[0].wait: duplicate member 'wait'" },
+        { """{ "children": [ { "template": "b", "overrides": { "Probe": { }, "Probe": { } } } ] }""", "a.json: $.children[0].overrides.Probe: duplicate member 'Probe'" },
         { """{ "components": [ { "type": "Animator", "graph": { "states": [ { "name": "Idle", "length": 1 } ], "entryState": "Run" } } ] }""",
           "a.json: $.components[0].graph: entryState: unknown state 'Run'" },
     };
@@ -53,6 +64,62 @@ public class LoaderErrorTests
 
         Assert.Equal(3, error.Problems.Count);
         Assert.Equal(error.Problems, error.Message.Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void ADuplicateKeyOfASceneIsRefused()
+    {
+        var f = new ContentFixture().With("scenes/S.json", """{ "objects": [], "objects": [] }""");
+
+        var error = Assert.Throws<ContentException>(() => f.Library.GetScene("S"));
+
+        Assert.Equal("scenes/S.json: $.objects: duplicate member 'objects': a member may appear only once in an object", Assert.Single(error.Problems));
+    }
+
+    [Fact]
+    public void AChainOfTemplatesPastTheNestingLimitIsOneProblemNamingItsStart()
+    {
+        // Each template holds a copy of the next: 5,000 deep would overflow the stack if it were followed.
+        var f = new ContentFixture();
+        for (var i = 0; i < 5000; i++) f.With($"chain/t{i}.json", $$"""{ "children": [ { "template": "chain/t{{i + 1}}" } ] }""");
+        f.With("chain/t5000.json", "{ }");
+        f.With("scenes/S.json", """{ "objects": [ { "template": "chain/t0" } ] }""");
+
+        var error = Assert.Throws<ContentException>(() => f.Library.GetScene("S"));
+
+        Assert.Equal(
+            $"chain/t0.json: $: too deep: templates used one inside another nest more than {ContentLibrary.MaxTemplateNesting} deep, "
+            + $"from 'chain/t0' through 'chain/t{ContentLibrary.MaxTemplateNesting - 1}' to 'chain/t{ContentLibrary.MaxTemplateNesting}'",
+            Assert.Single(error.Problems));
+        Assert.Same(error, Assert.Throws<ContentException>(() => f.Library.GetTemplate("chain/t1")));
+    }
+
+    [Fact]
+    public void ChainsWithinTheLimitLoad()
+    {
+        var f = new ContentFixture();
+        for (var i = 0; i < ContentLibrary.MaxTemplateNesting - 1; i++) f.With($"t{i}.json", $$"""{ "children": [ { "template": "t{{i + 1}}" } ] }""");
+        f.With($"t{ContentLibrary.MaxTemplateNesting - 1}.json", """{ "name": "Bottom" }""");
+
+        var bottom = string.Join('/', Enumerable.Range(1, ContentLibrary.MaxTemplateNesting - 2).Select(i => $"t{i}")) + "/Bottom";
+        Assert.NotNull(f.Library.GetTemplate("t0").Root!.Find(bottom));
+    }
+
+    [Fact]
+    public void CheckingEveryFileListsEveryProblemOnceAndNothingForGoodContent()
+    {
+        var f = new ContentFixture()
+            .With("good.json", """{ "components": [ { "type": "Probe" } ] }""")
+            .With("bad.json", """{ "components": [ { "type": "Nope" } ] }""")
+            .With("cut.json", """{ "name": """)
+            .With("scenes/S.json", """{ "objects": [ { "template": "bad" }, { "template": "good" } ] }""")
+            .With("notes.txt", "not content");
+
+        Assert.Collection(f.Library.CheckAll(),
+            p => Assert.Equal("bad.json: $.components[0].type: unknown component 'Nope'", p),
+            p => Assert.StartsWith("cut.json: line 1, position 11: malformed JSON:", p),
+            p => Assert.Equal("scenes/S.json: $.objects[0].template: template 'bad' could not be read", p));
+        Assert.Empty(new ContentFixture().With("good.json", "{ }").Library.CheckAll());
     }
 
     [Fact]

@@ -37,6 +37,23 @@ public class DataFolderTests
     }
 
     [Theory]
+    [InlineData("", "'{0}' is a file, not a folder")]
+    [InlineData("sub", "'{0}' is a file, so there can be no folder '{0}/sub' under it")]
+    [InlineData("sub/deeper", "'{0}' is a file, so there can be no folder '{0}/sub/deeper' under it")]
+    public void AFolderThatIsAFileOrUnderOneCannotBeMadeAndSaysWhy(string below, string expected)
+    {
+        using var temp = new TempFolder();
+        var file = temp.Combine("taken");
+        File.WriteAllText(file, "x");
+
+        Assert.False(new DataFolder(Path.Combine(file, below)).TryEnsureExists(out var problem));
+
+        Assert.Equal(string.Format(expected, file), problem);
+        Assert.True(new DataFolder(temp.Combine("free", "Pinfall")).TryEnsureExists(out problem));
+        Assert.Equal(string.Empty, problem);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("  ")]
     public void ResolveRefusesABlankExplicitPath(string explicitPath)

@@ -1,4 +1,5 @@
 using System.Text;
+using Pinfall.Platform.Logging;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Tests.Storage;
@@ -34,6 +35,48 @@ public class FileStoreTests
         files.Delete("save.json");
         files.Delete("save.json");
         Assert.False(files.Exists("save.json"));
+    }
+
+    [Fact]
+    public void AWriteTheGameCanLiveWithoutIsLoggedOnceUntilOneSucceedsAgain()
+    {
+        using var temp = new TempFolder();
+        var files = new FileStore(new DataFolder(temp.Path));
+        var log = new MemoryLogSink();
+        var lines = new Log(log);
+        var target = temp.Combine("save.json");
+
+        Directory.CreateDirectory(target);
+        var failed = new[] { files.TryWriteText("save.json", "1", lines), files.TryWriteText("save.json", "2", lines) };
+        Directory.Delete(target);
+        var written = files.TryWriteText("save.json", "3", lines);
+        Directory.CreateDirectory(temp.Combine("other.json"));
+        files.TryWriteText("other.json", "4", lines);
+        File.Delete(target);
+        Directory.CreateDirectory(target);
+        files.TryWriteText("save.json", "5", lines);
+
+        Assert.Equal([false, false], failed);
+        Assert.True(written);
+        Assert.Equal(
+            [$"Could not write '{target}'", $"Could not write '{temp.Combine("other.json")}'", $"Could not write '{target}'"],
+            log.Lines.Select(l => l.Message[..l.Message.IndexOf(',')]));
+        Assert.All(log.Lines, l => Assert.Contains("Is a directory", l.Message));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void RemovingTemporaryFilesTakesOnlyWhatAnInterruptedWriteLeaves()
+    {
+        using var temp = new TempFolder();
+        var leftovers = new[] { $".{Guid.NewGuid():N}.tmp", $".{Guid.NewGuid():N}.tmp" };
+        var kept = new[] { ".notes.tmp", $".{Guid.NewGuid():N}.TMP", $"{Guid.NewGuid():N}.tmp", "data.dat", "prefs.json" };
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(temp.Combine(name), "x");
+
+        Assert.Equal(2, new FileStore(new DataFolder(temp.Path)).RemoveTemporaryFiles());
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), temp.Entries().Order(StringComparer.Ordinal));
+        Assert.Equal(0, new FileStore(new DataFolder(temp.Combine("missing"))).RemoveTemporaryFiles());
     }
 
     [Fact]

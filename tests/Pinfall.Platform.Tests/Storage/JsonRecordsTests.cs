@@ -18,6 +18,8 @@ public class JsonRecordsTests
     [InlineData("""{"LastLevelPlayed":3,"IsNotificationOn":true,"Extra":1}""", 3, true)]
     [InlineData("""{"lastlevelplayed":9,"IsNotificationOn":true}""", 1, true)]
     [InlineData("{}", 1, false)]
+    // A member given twice: the last one wins (the rule for the save and the settings).
+    [InlineData("""{"LastLevelPlayed":4,"IsNotificationOn":true,"LastLevelPlayed":6}""", 6, true)]
     public void ReadMatchesExactNamesAndKeepsDefaults(string json, int lastLevel, bool notifications)
     {
         var record = JsonRecords.Read<Progress>(json)!;

@@ -70,6 +70,40 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void AKeyGivenTwiceKeepsItsLastValue()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Combine(KeyValueStore.FileName), """{"Sound":1,"Music":1,"Sound":0}""");
+
+        var store = NewStore(temp, out var log);
+
+        Assert.Equal((0, 1), (store.GetInt("Sound", 5), store.GetInt("Music", 5)));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AWriteThatFailsIsLoggedOnceAndTheValuesStayInMemory()
+    {
+        using var temp = new TempFolder();
+        // A folder in the file's place fails every write, even for root.
+        Directory.CreateDirectory(temp.Combine(KeyValueStore.FileName));
+        var store = NewStore(temp, out var log);
+
+        store.SetInt("Sound", 0);
+        store.SetInt("Music", 0);
+        store.DeleteKey("Sound");
+
+        Assert.Equal((5, 0), (store.GetInt("Sound", 5), store.GetInt("Music", 5)));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Information, line.Level);
+        Assert.StartsWith($"Could not write '{temp.Combine(KeyValueStore.FileName)}', its data stays in memory: ", line.Message);
+
+        Directory.Delete(temp.Combine(KeyValueStore.FileName));
+        Assert.True(store.Save());
+        Assert.Equal("""{"Music":0}""", File.ReadAllText(temp.Combine(KeyValueStore.FileName)));
+    }
+
+    [Fact]
     public void KeysMustNotBeEmpty()
     {
         using var temp = new TempFolder();
