@@ -24,13 +24,11 @@ internal static class LevelThumbnails
             foreach (var level in levels)
             {
                 var path = Path.Combine(folder, Path.GetFileName(RelativePath(level)));
-                using var shot = GameProcess.Start("--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                    "--data-dir", data, "--screenshot-at", $"{ShotTime}:{path}", "--quit-after", QuitTime);
-                var errors = shot.StandardError.ReadToEndAsync();
-                shot.StandardOutput.ReadToEnd();
-                shot.WaitForExit();
-                if (shot.ExitCode == 0 && File.Exists(path)) taken.Add(level);
-                else output.WriteLine($"no thumbnail for level {level}: {errors.Result.Trim()}");
+                // A window that could not open is tried once more: a display server can refuse one client now and then.
+                var problem = Shoot(level, path, data, seed);
+                if (problem is not null) problem = Shoot(level, path, data, seed);
+                if (problem is null) taken.Add(level);
+                else output.WriteLine($"no thumbnail for level {level}: {problem}");
             }
         }
         finally
@@ -39,6 +37,18 @@ internal static class LevelThumbnails
         }
 
         return taken;
+    }
+
+    /// <summary>Null when the picture was saved, else what went wrong.</summary>
+    private static string? Shoot(int level, string path, string data, int seed)
+    {
+        File.Delete(path);
+        using var shot = GameProcess.Start("--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data, "--screenshot-at", $"{ShotTime}:{path}", "--quit-after", QuitTime);
+        var errors = shot.StandardError.ReadToEndAsync();
+        shot.StandardOutput.ReadToEnd();
+        shot.WaitForExit();
+        return shot.ExitCode == 0 && File.Exists(path) ? null : $"exit {shot.ExitCode}: {errors.Result.Trim()}";
     }
 
     private static bool HasDisplay() => !OperatingSystem.IsLinux()

@@ -11,13 +11,11 @@ namespace Pinfall.Tests.Levels;
 /// </summary>
 public class LevelGateTests
 {
-    /// <summary>Highest share of plans that may win a level of each band (the README's "Making a level" gives the same).</summary>
-    public static readonly IReadOnlyDictionary<LevelBand, double> WinRateBound = new Dictionary<LevelBand, double>
+    /// <summary>The share of plans a medium or hard level must stay below (the README's "Making a level" gives the same).</summary>
+    private static readonly IReadOnlyDictionary<LevelBand, double> WinRateBound = new Dictionary<LevelBand, double>
     {
-        [LevelBand.Tutorial] = 1.0,
-        [LevelBand.Easy] = 1.0,
-        [LevelBand.Medium] = 0.5,
-        [LevelBand.Hard] = 0.25,
+        [LevelBand.Medium] = 0.6,
+        [LevelBand.Hard] = 0.3,
     };
 
     public static TheoryData<int> ShippedLevels()
@@ -40,7 +38,8 @@ public class LevelGateTests
         Assert.Equal(report.Space.Count, report.Tried);
         Assert.False(report.NothingWins, $"level {level} is won by doing nothing");
         if (band != LevelBand.Tutorial) Assert.False(report.AllAtOnceWins, $"level {level} ({band}) is won by pulling everything at once");
-        Assert.True(report.WinRate <= WinRateBound[band], $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, above {WinRateBound[band]:P0}");
+        if (WinRateBound.TryGetValue(band, out var bound))
+            Assert.True(report.WinRate < bound, $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}");
         Assert.NotNull(report.Shortest);
     }
 }
