@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pinfall.Core;
-using Pinfall.Game;
 using Pinfall.Hazards;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Physics;
@@ -98,7 +97,7 @@ public sealed class PlayerController : Component, IHitTrap, IFlashLightState
     protected override void OnTriggerEnter(Component other)
     {
         if (!isReady) return;
-        if (!other.Object.CompareTag(GameManager.TargetTag) && !other.Object.CompareTag(GameManager.TriggerTargetTag)) return;
+        if (!other.Object.CompareTag(Tags.Target) && !other.Object.CompareTag(Tags.TriggerTarget)) return;
         SwitchEndGame();
         SwitchState(CharState.Victory);
         this.PostActionEvent(ActionID.GameWin);

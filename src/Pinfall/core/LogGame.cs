@@ -10,6 +10,7 @@ public static class LogGame
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Engine.Runtime.Log.Error(message);
 
+    // Kept because it completes the game's three log levels; nothing warns yet, by design.
     /// <summary>Writes a warning line.</summary>
     public static void Alert(string message) => Engine.Runtime.Log.Warning(message);
 }

@@ -19,13 +19,16 @@ namespace Pinfall.Game;
 /// <summary>Owns the level in play: loads it, routes the pointer to its pieces, ends it and replaces it.</summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public const string PlayerTag = "Player";
-    public const string TargetTag = "Target";
-    public const string TriggerTargetTag = "TriggerTarget";
-    public const string TrapTag = "Trap";
-    public const string BarrierTag = "Barrier";
-    public const string ItemTag = "Item";
-    public const string TriggerWallTag = "TriggerWall";
+    // The game manager's names for the tags, as the rest of the game knew them first.
+    public const string PlayerTag = Tags.Player;
+    public const string TargetTag = Tags.Target;
+    public const string TriggerTargetTag = Tags.TriggerTarget;
+    public const string TrapTag = Tags.Trap;
+    // Kept because a level may tag blockers with it; nothing compares against it by design.
+    public const string BarrierTag = Tags.Barrier;
+    public const string ItemTag = Tags.Item;
+    // Kept because the walls and rocks that are still to come use it.
+    public const string TriggerWallTag = Tags.TriggerWall;
 
     private const float LevelChangeDelay = 3f;
 

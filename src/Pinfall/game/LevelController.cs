@@ -30,6 +30,7 @@ public sealed class LevelController : Component
         playerController?.SetFlashLightState(canUseFlashlight);
     }
 
+    // Kept because it is the level's public face for its camera size; the game manager reads the field.
     /// <summary>The camera size this level asks for.</summary>
     public float GetNewSizeOfOrthographicCamera() => sizeOfOrthographic;
 

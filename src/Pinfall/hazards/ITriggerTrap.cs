@@ -1,5 +1,6 @@
 namespace Pinfall.Hazards;
 
+// Kept because the rocks call it on the walls they leave, once walls and rocks land.
 /// <summary>Something with a zone that notices a hazard leaving it.</summary>
 public interface ITriggerTrap
 {

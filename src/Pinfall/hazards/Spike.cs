@@ -1,4 +1,4 @@
-using Pinfall.Game;
+using Pinfall.Core;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Hazards;
@@ -9,7 +9,7 @@ public sealed class Spike : Trap
     protected override void OnTriggerEnter(Component other)
     {
         var obj = other.Object;
-        if (!obj.CompareTag(GameManager.PlayerTag) && !obj.CompareTag(GameManager.TargetTag) && !obj.CompareTag(GameManager.TrapTag)) return;
+        if (!obj.CompareTag(Tags.Player) && !obj.CompareTag(Tags.Target) && !obj.CompareTag(Tags.Trap)) return;
         TrapReceiver.Of(other)?.Hit(_TrapId);
     }
 

@@ -1,7 +1,10 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+
 namespace Pinfall.Tests.Architecture;
 
 /// <summary>The direction of dependencies, read from the compiled game, engine and backend, and the folders as the map of namespaces.</summary>
-public class ArchitectureTests
+public partial class ArchitectureTests
 {
     private const string Game = "Pinfall", Engine = "Pinfall.Platform", Backend = "Pinfall.Platform.Raylib";
     private const string Physics = "Pinfall.Platform.Physics", Hosting = "Pinfall.Hosting";
@@ -15,6 +18,7 @@ public class ArchitectureTests
         ["Raylib is named only by the backend"] = () => Uses(r => r.ToNamespace.StartsWith("Raylib_cs", StringComparison.Ordinal) && r.FromAssembly != Backend),
         ["the engine names no game type"] = () => Uses(r => r.FromAssembly != Game && r.ToAssembly == Game),
         ["nothing below Hosting names it"] = () => Uses(r => r.FromAssembly == Game && IsIn(r.ToNamespace, Hosting) && !IsIn(r.FromNamespace, Hosting) && r.FromType != "Pinfall.Program"),
+        ["the engine's names mention no piece of the game"] = GameWordsInEngine,
         ["no cycle between engine folders"] = EngineCycles,
         ["every namespace is the PascalCase of its folder path"] = SourceNamespaces.Mismatches,
     };
@@ -41,6 +45,18 @@ public class ArchitectureTests
         References.Value.Where(breach).Select(r => r.ToString()).Order();
 
     private static bool IsIn(string ns, string root) => ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal);
+
+    private static IEnumerable<string> GameWordsInEngine()
+    {
+        string[] gameWords = ["Hero", "Player", "Rescuee", "Zombie", "Pin", "Bomb"];
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var names = new[] { Engine, Backend }.Select(Assembly.Load).SelectMany(a => a.GetTypes())
+            .SelectMany(t => t.GetMembers(all).Select(m => $"{t.FullName}.{m.Name}").Prepend(t.FullName!));
+        return names.Where(name => Words().Matches(name).Any(w => gameWords.Contains(w.Value, StringComparer.OrdinalIgnoreCase))).Order();
+    }
+
+    [GeneratedRegex("[A-Z]?[a-z]+|[A-Z]+(?![a-z])")]
+    private static partial Regex Words();
 
     private static IEnumerable<string> EngineCycles()
     {
