@@ -20,5 +20,6 @@ public static class GameStatics
         DialogManager.IsEnabled = false;
         AudioManager.IsSound = true;
         AudioComponent.instanceId = 0;
+        Services.CloudServicesManager.IsServicesReady = false;
     }
 }

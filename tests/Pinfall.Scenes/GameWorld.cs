@@ -5,6 +5,8 @@ using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services.Analytics;
+using Pinfall.Platform.Services.Backend;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Scenes;
@@ -18,6 +20,12 @@ public class GameWorld : IDisposable
 {
     /// <summary>Makes the world on <paramref name="content"/>, with the components of <paramref name="extraComponents"/> beside the game's.</summary>
     public GameWorld(MemoryContentSource? content = null, int seed = 1, params Assembly[] extraComponents)
+        : this(content, seed, null, null, extraComponents)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="analytics"/> and <paramref name="backend"/> as the runtime's clients (the runtime's defaults when null).</summary>
+    public GameWorld(MemoryContentSource? content, int seed, IAnalyticsClient? analytics, IGameBackend? backend, params Assembly[] extraComponents)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -32,6 +40,8 @@ public class GameWorld : IDisposable
             Content = Library,
             Data = new DataFolder(DataPath),
             Pointer = Pointer,
+            Analytics = analytics,
+            GameBackend = backend,
         });
         Engine.Runtime = Runtime;
     }

@@ -43,6 +43,8 @@ public sealed partial class GameRuntime
         _data = options.Data;
         Links = options.Links ?? new RecordingLinkOpener();
         Device = options.Device ?? new ScriptedDeviceInfo();
+        Analytics = options.Analytics ?? new Services.Analytics.ScriptedAnalyticsClient();
+        GameBackend = options.GameBackend ?? new Services.Backend.HttpGameBackend(new Services.Backend.GameBackendSettings(), Device);
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -95,6 +97,12 @@ public sealed partial class GameRuntime
 
     /// <summary>The device's identity, operating system and model.</summary>
     public IDeviceInfo Device { get; }
+
+    /// <summary>Where analytics events go.</summary>
+    public Services.Analytics.IAnalyticsClient Analytics { get; }
+
+    /// <summary>The game backend (login, statistics, leaderboard); off while its title id is empty.</summary>
+    public Services.Backend.IGameBackend GameBackend { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }

@@ -29,6 +29,12 @@ public sealed class RuntimeOptions
     /// <summary>The device's identity; fixed values when not given.</summary>
     public IDeviceInfo? Device { get; init; }
 
+    /// <summary>Where analytics events go; a scripted client that keeps them when not given.</summary>
+    public Services.Analytics.IAnalyticsClient? Analytics { get; init; }
+
+    /// <summary>The game backend; one that is off (no title id) when not given.</summary>
+    public Services.Backend.IGameBackend? GameBackend { get; init; }
+
     /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
 }

@@ -1,13 +1,46 @@
 using Pinfall.Core;
+using static Pinfall.Services.AnalyticsEnums;
 
 namespace Pinfall.Services;
 
-/// <summary>Entry points to analytics; each does nothing when there is no analytics service.</summary>
+/// <summary>The game's one-call analytics recorders; each does nothing without an analytics manager and never lets a failure out.</summary>
 public static class AnalyticsManagerExtension
 {
-    /// <summary>Reports the start of <paramref name="level"/>.</summary>
-    public static void RecordLevel(int level) => ServiceLookup.Find<IAnalyticsService>()?.RecordLevel(level);
+    /// <summary>Reports that <paramref name="level"/> started ("level_playing", "level" = the number as text).</summary>
+    public static void RecordLevel(int level) => RecordWithLevel(AnalyticsID.level_playing, level);
 
-    /// <summary>Reports the completion of <paramref name="level"/>.</summary>
-    public static void RecordLevelCompleted(int level) => ServiceLookup.Find<IAnalyticsService>()?.RecordLevelCompleted(level);
+    /// <summary>Reports that <paramref name="level"/> was won ("level_completed").</summary>
+    public static void RecordLevelCompleted(int level) => RecordWithLevel(AnalyticsID.level_completed, level);
+
+    /// <summary>Reports that <paramref name="level"/> was skipped after an advertisement ("level_skipped").</summary>
+    public static void RecordSkipLevel(int level) => RecordWithLevel(AnalyticsID.level_skipped, level);
+
+    /// <summary>Reports that the player opened the store page to rate the game ("rate_me", no parameters).</summary>
+    public static void RecordRateMe()
+    {
+        var manager = Singleton<AnalyticsManager>.InstanceAwake();
+        if (manager is null) return;
+        try
+        {
+            manager.Clear().RecordAnalytics(AnalyticsID.rate_me);
+        }
+        catch (Exception)
+        {
+            LogGame.Log("Error record");
+        }
+    }
+
+    private static void RecordWithLevel(AnalyticsID id, int level)
+    {
+        var manager = Singleton<AnalyticsManager>.InstanceAwake();
+        if (manager is null) return;
+        try
+        {
+            manager.Clear().AddParameters(AnalyticsParam.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture)).RecordAnalytics(id);
+        }
+        catch (Exception)
+        {
+            LogGame.Log("Error record");
+        }
+    }
 }

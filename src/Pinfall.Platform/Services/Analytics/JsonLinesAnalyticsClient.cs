@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Platform.Services.Analytics;
+
+/// <summary>
+/// The desktop's analytics client: each event is appended as one JSON line to "analytics.jsonl" in
+/// the data folder, {"time":"2026-12-24T03:00:00.000Z","event":"level_playing","parameters":{"level":"7"}},
+/// and, when an uploader is given, also queued for the game backend.
+/// </summary>
+public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
+{
+    /// <summary>Name of the events file in the data folder.</summary>
+    public const string FileName = "analytics.jsonl";
+
+    private readonly DataFolder _folder;
+    private readonly TimeProvider _clock;
+    private readonly AnalyticsUploader? _uploader;
+
+    /// <summary>A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the system's when null), sending them through <paramref name="uploader"/> when given.</summary>
+    public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, AnalyticsUploader? uploader = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        _folder = folder;
+        _clock = clock ?? TimeProvider.System;
+        _uploader = uploader;
+    }
+
+    /// <summary>Absolute path of the events file.</summary>
+    public string FilePath => Path.Combine(_folder.Path, FileName);
+
+    /// <inheritdoc />
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
+
+    /// <inheritdoc />
+    public void LogEvent(string name) => LogEvent(name, []);
+
+    /// <inheritdoc />
+    public void LogEvent(string name, AnalyticsParameter[] parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(parameters);
+        var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
+        // One write of the whole line, so a crash can cut at most the last line short.
+        File.AppendAllText(FilePath, Line(logged), Encoding.UTF8);
+        _uploader?.Add(logged);
+    }
+
+    /// <summary>The JSON line of <paramref name="logged"/>, with its line break.</summary>
+    public static string Line(AnalyticsEvent logged)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", logged.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("event", logged.Name);
+            json.WriteStartObject("parameters");
+            foreach (var parameter in logged.Parameters) WriteValue(json, parameter);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, AnalyticsParameter parameter)
+    {
+        switch (parameter.Value)
+        {
+            case string text: json.WriteString(parameter.Name, text); break;
+            case long whole: json.WriteNumber(parameter.Name, whole); break;
+            case double number: json.WriteNumber(parameter.Name, number); break;
+        }
+    }
+
+    private DependencyStatus Check()
+    {
+        try
+        {
+            _folder.EnsureExists();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return DependencyStatus.UnavailableFolder;
+        }
+
+        try
+        {
+            // Opening for appending makes the file if missing and proves that it can be written.
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return DependencyStatus.Available;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return DependencyStatus.UnavailableSink;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Pinfall.Platform.Services.Backend;
+
+/// <summary>A request to the game backend failed: <see cref="Exception.Message"/> in a line, <see cref="Report"/> in full.</summary>
+public sealed class BackendException : Exception
+{
+    /// <summary>A failure described by <paramref name="message"/>, with <paramref name="report"/> giving the request, the answer and the cause.</summary>
+    public BackendException(string message, string report, Exception? inner = null) : base(message, inner) => Report = report;
+
+    /// <summary>The full report: which request, the status and the backend's explanation, or the transport's failure.</summary>
+    public string Report { get; }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Pinfall.Platform.Services.Analytics;
+
+namespace Pinfall.Platform.Services.Backend;
+
+/// <summary>
+/// The game backend over HTTP+JSON with the runtime's own client. With an empty title id or no
+/// address it is off: every request fails at once without touching the network. Safe to call from
+/// any thread; the session token is kept in memory only.
+/// </summary>
+public sealed class HttpGameBackend : IGameBackend, IDisposable
+{
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+    private readonly GameBackendSettings _settings;
+    private readonly IDeviceInfo _device;
+    private readonly HttpClient? _http;
+    private readonly List<Task> _inFlight = new();
+    private readonly Lock _lock = new();
+    private volatile string? _sessionToken;
+
+    /// <summary>A client for the backend that <paramref name="settings"/> name, logging in as <paramref name="device"/> when analytics need it.</summary>
+    public HttpGameBackend(GameBackendSettings settings, IDeviceInfo device)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(device);
+        _settings = settings;
+        _device = device;
+        if (IsOn) _http = new HttpClient { BaseAddress = settings.Address, Timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds) };
+    }
+
+    /// <inheritdoc />
+    public string TitleId => _settings.TitleId;
+
+    private bool IsOn => _settings.TitleId.Length > 0 && _settings.Address is not null;
+
+    /// <inheritdoc />
+    public Task<LoginResult> LoginWithDeviceAsync(DeviceLogin login)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        return Track(LoginAsync(login));
+    }
+
+    /// <inheritdoc />
+    public Task UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates)
+    {
+        ArgumentNullException.ThrowIfNull(updates);
+        return Track(SendAsync(HttpMethod.Post, "v1/statistics", new { statistics = updates }, needsSession: true));
+    }
+
+    /// <inheritdoc />
+    public Task<IReadOnlyList<LeaderboardEntry>> GetLeaderboardAsync(int maxCount, int startPosition) =>
+        Track(ReadLeaderboardAsync(string.Create(CultureInfo.InvariantCulture, $"v1/leaderboard?max={maxCount}&start={startPosition}")));
+
+    /// <inheritdoc />
+    public Task PostAnalyticsAsync(IReadOnlyList<AnalyticsEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        return Track(PostEventsAsync(events));
+    }
+
+    /// <inheritdoc />
+    public Task WhenIdleAsync()
+    {
+        Task[] pending;
+        lock (_lock) pending = [.. _inFlight];
+        return Task.WhenAll(pending).ContinueWith(static _ => { }, TaskScheduler.Default);
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _http?.Dispose();
+
+    private async Task<LoginResult> LoginAsync(DeviceLogin login)
+    {
+        var body = new { titleId = TitleId, login.DeviceId, login.OperatingSystem, login.DeviceModel, login.CreateAccount };
+        var answer = await SendAsync(HttpMethod.Post, "v1/login", body, needsSession: false);
+        var session = answer.Deserialize<SessionAnswer>(Json) ?? throw Refused("v1/login", "an empty answer");
+        _sessionToken = session.SessionToken;
+        return new LoginResult(session.PlayerId, session.DisplayName, session.NewlyCreated);
+    }
+
+    private async Task<IReadOnlyList<LeaderboardEntry>> ReadLeaderboardAsync(string path)
+    {
+        var answer = await SendAsync(HttpMethod.Get, path, null, needsSession: true);
+        return answer.Deserialize<LeaderboardAnswer>(Json)?.Entries ?? throw Refused(path, "an empty answer");
+    }
+
+    private async Task PostEventsAsync(IReadOnlyList<AnalyticsEvent> events)
+    {
+        if (_sessionToken is null) await LoginAsync(new DeviceLogin(_device.DeviceId, _device.OperatingSystem, _device.Model, CreateAccount: true));
+        var batch = events.Select(e => new
+        {
+            time = e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+            name = e.Name,
+            parameters = e.Parameters.ToDictionary(p => p.Name, p => p.Value),
+        });
+        await SendAsync(HttpMethod.Post, "v1/analytics", new { events = batch }, needsSession: true);
+    }
+
+    private async Task<JsonNode> SendAsync(HttpMethod method, string path, object? body, bool needsSession)
+    {
+        if (_http is null) throw new BackendException("The game backend is off.", $"{method} {path}: no title id or no backend address is set.");
+        var token = _sessionToken;
+        if (needsSession && token is null) throw new BackendException("Not logged in to the game backend.", $"{method} {path}: no login has succeeded yet.");
+        using var request = new HttpRequestMessage(method, path);
+        if (body is not null) request.Content = JsonContent.Create(body, options: Json);
+        if (needsSession) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        try
+        {
+            using var response = await _http.SendAsync(request);
+            var text = await response.Content.ReadAsStringAsync();
+            if (!response.IsSuccessStatusCode) throw Refused(path, $"{(int)response.StatusCode} {response.ReasonPhrase}: {Explanation(text)}");
+            return text.Length == 0 ? new JsonObject() : JsonNode.Parse(text) ?? new JsonObject();
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            throw new BackendException($"The game backend cannot be reached: {e.Message}", $"{method} {_http.BaseAddress}{path} failed: {e}", e);
+        }
+    }
+
+    private static BackendException Refused(string path, string what) =>
+        new($"The game backend refused the request: {what}", $"{path} was answered with {what}");
+
+    // A problem answer's "detail" says what was wrong; other bodies are shown as they are, cut short.
+    private static string Explanation(string body)
+    {
+        try
+        {
+            if (JsonNode.Parse(body) is JsonObject problem && problem["detail"] is JsonValue detail) return detail.ToString();
+        }
+        catch (JsonException)
+        {
+        }
+
+        return body.Length > 200 ? body[..200] : body;
+    }
+
+    private Task<T> Track<T>(Task<T> task)
+    {
+        Track((Task)task);
+        return task;
+    }
+
+    private Task Track(Task task)
+    {
+        lock (_lock)
+        {
+            _inFlight.RemoveAll(static t => t.IsCompleted);
+            _inFlight.Add(task);
+        }
+
+        return task;
+    }
+
+    private sealed record SessionAnswer(long PlayerId, string DisplayName, bool NewlyCreated, string SessionToken);
+
+    private sealed record LeaderboardAnswer(IReadOnlyList<LeaderboardEntry> Entries);
+}

@@ -1,0 +1,25 @@
+using Pinfall.Platform.Services.Analytics;
+
+namespace Pinfall.Platform.Services.Backend;
+
+/// <summary>The game backend: device login, the logged-in player's statistics, leaderboard reads and analytics batches.</summary>
+public interface IGameBackend
+{
+    /// <summary>The title id setting; empty when the game runs without a backend.</summary>
+    string TitleId { get; }
+
+    /// <summary>Logs in with a device id; later requests act for that account. Fails with <see cref="BackendException"/>.</summary>
+    Task<LoginResult> LoginWithDeviceAsync(DeviceLogin login);
+
+    /// <summary>Updates statistics of the logged-in player. Fails with <see cref="BackendException"/>, also before a login.</summary>
+    Task UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates);
+
+    /// <summary>At most <paramref name="maxCount"/> (1 to 10) leaderboard rows from <paramref name="startPosition"/>. Fails with <see cref="BackendException"/>.</summary>
+    Task<IReadOnlyList<LeaderboardEntry>> GetLeaderboardAsync(int maxCount, int startPosition);
+
+    /// <summary>Sends analytics events as one batch, logging this device in first if no one is. Fails with <see cref="BackendException"/>.</summary>
+    Task PostAnalyticsAsync(IReadOnlyList<AnalyticsEvent> events);
+
+    /// <summary>Completes once every request started so far has ended.</summary>
+    Task WhenIdleAsync();
+}

@@ -1,0 +1,33 @@
+namespace Pinfall.Services;
+
+/// <summary>The analytics events and parameters with their wire names.</summary>
+public static class AnalyticsEnums
+{
+    /// <summary>An analytics event.</summary>
+    public enum AnalyticsID
+    {
+        level_playing = 0,
+        level_completed = 1,
+        level_skipped = 2,
+        rate_me = 3,
+    }
+
+    /// <summary>A parameter of an analytics event.</summary>
+    public enum AnalyticsParam
+    {
+        Name = 0,
+        Level = 1,
+    }
+
+    /// <summary>Event names indexed by <see cref="AnalyticsID"/>.</summary>
+    public static readonly string[] AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me"];
+
+    /// <summary>Parameter names indexed by <see cref="AnalyticsParam"/>.</summary>
+    public static readonly string[] AnalyticsParamStrings = ["name", "level"];
+
+    /// <summary>The event name of <paramref name="id"/>; an id outside the table throws.</summary>
+    public static string GetAnalyticsCmd(AnalyticsID id) => AnalyticsCmd[(int)id];
+
+    /// <summary>The parameter name of <paramref name="id"/>; an id outside the table throws.</summary>
+    public static string GetAnalyticsParam(AnalyticsParam id) => AnalyticsParamStrings[(int)id];
+}
