@@ -5,6 +5,7 @@ using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services;
+using Pinfall.Platform.Services.Analytics;
 using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
 
@@ -33,6 +34,7 @@ internal static partial class Launcher
             Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),
             Device = new DeviceInfo(new FileStore(data), log, GameIdentity.Device),
+            Analytics = new JsonLinesAnalyticsClient(data),
         });
         Engine.Runtime = runtime;
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");

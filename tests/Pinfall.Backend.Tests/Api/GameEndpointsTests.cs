@@ -16,7 +16,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     public Task DisposeAsync() => _backend.DisposeAsync();
 
     [Fact]
-    public async Task Login_creates_the_account_then_finds_it_with_a_new_token_each_time()
+    public async Task LoginCreatesTheAccountThenFindsItWithANewTokenEachTime()
     {
         var first = await _backend.LoginAsync(DeviceA);
         var again = await _backend.LoginAsync(DeviceA);
@@ -42,7 +42,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""")]
     [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""")]
     [InlineData("not json")]
-    public async Task A_malformed_login_is_refused_and_makes_no_account(string json)
+    public async Task AMalformedLoginIsRefusedAndMakesNoAccount(string json)
     {
         using var response = await _backend.PostAsync("/v1/login", json.Replace("DEVICE", DeviceA, StringComparison.Ordinal));
 
@@ -51,7 +51,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_login_that_does_not_create_finds_no_account_for_a_new_device()
+    public async Task ALoginThatDoesNotCreateFindsNoAccountForANewDevice()
     {
         var json = LoopbackBackend.LoginJson(DeviceA).Replace("\"createAccount\":true", "\"createAccount\":false", StringComparison.Ordinal);
 
@@ -64,7 +64,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     [InlineData(null)]
     [InlineData("not-a-token")]
     [InlineData("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA")]
-    public async Task Writes_and_reads_without_a_valid_token_are_refused(string? token)
+    public async Task WritesAndReadsWithoutAValidTokenAreRefused(string? token)
     {
         var player = await _backend.LoginAsync(DeviceA);
 
@@ -80,7 +80,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_player_cannot_write_another_players_score()
+    public async Task APlayerCannotWriteAnotherPlayersScore()
     {
         var a = await _backend.LoginAsync(DeviceA);
         var b = await _backend.LoginAsync(DeviceB);
@@ -105,7 +105,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""")]
     [InlineData("""{"statistics":{"statisticName":"Top Player","value":1}}""")]
     [InlineData("[]")]
-    public async Task A_malformed_statistics_update_is_refused_and_stores_nothing(string json)
+    public async Task AMalformedStatisticsUpdateIsRefusedAndStoresNothing(string json)
     {
         var player = await _backend.LoginAsync(DeviceA);
 
@@ -116,7 +116,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Oversized_requests_are_refused_before_they_are_read()
+    public async Task OversizedRequestsAreRefusedBeforeTheyAreRead()
     {
         var player = await _backend.LoginAsync(DeviceA);
         var padding = new string(' ', RequestRules.MaxBodyBytes);
@@ -131,7 +131,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_read_gives_at_most_ten_players_from_its_start_with_display_names()
+    public async Task AReadGivesAtMostTenPlayersFromItsStartWithDisplayNames()
     {
         var tokens = new List<string>();
         var names = new List<string>();
@@ -158,7 +158,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_analytics_batch_is_stored_for_the_tokens_player()
+    public async Task AnAnalyticsBatchIsStoredForTheTokensPlayer()
     {
         var player = await _backend.LoginAsync(DeviceA);
         const string batch = """{"events":[{"time":"2026-12-24T03:00:00Z","name":"level_playing","parameters":{"level":"7"}},{"time":"2026-12-24T03:00:09Z","name":"rate_me"}]}""";
@@ -178,7 +178,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""")]
     [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""")]
     [InlineData("""{"events":[{"name":"rate_me"}]}""")]
-    public async Task A_malformed_analytics_batch_is_refused_and_stores_nothing(string json)
+    public async Task AMalformedAnalyticsBatchIsRefusedAndStoresNothing(string json)
     {
         var player = await _backend.LoginAsync(DeviceA);
 
@@ -189,7 +189,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Neither_the_device_id_nor_the_token_reaches_the_log()
+    public async Task NeitherTheDeviceIdNorTheTokenReachesTheLog()
     {
         var player = await _backend.LoginAsync(DeviceA);
         using var submitted = await _backend.PostAsync("/v1/statistics", Score(3), Token(player));

@@ -14,7 +14,7 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
-    public async Task A_device_gets_an_account_once_and_finds_it_afterwards(string kind)
+    public async Task ADeviceGetsAnAccountOnceAndFindsItAfterwards(string kind)
     {
         var store = await _stores.CreateAsync(kind);
 
@@ -31,7 +31,7 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
-    public async Task A_session_names_its_player_until_it_expires(string kind)
+    public async Task ASessionNamesItsPlayerUntilItExpires(string kind)
     {
         var store = await _stores.CreateAsync(kind);
         var player = await store.FindOrCreatePlayerAsync("device-a", Details("Player A"), create: true);
@@ -44,7 +44,7 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
-    public async Task The_leaderboard_ranks_each_players_best_value_with_display_names(string kind)
+    public async Task TheLeaderboardRanksEachPlayersBestValueWithDisplayNames(string kind)
     {
         var store = await _stores.CreateAsync(kind);
         var players = new List<long>();
@@ -68,7 +68,7 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
-    public async Task Values_that_look_like_sql_are_kept_as_text(string kind)
+    public async Task ValuesThatLookLikeSqlAreKeptAsText(string kind)
     {
         var store = await _stores.CreateAsync(kind);
         const string name = "x'); DROP TABLE players; --";
@@ -83,7 +83,7 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
-    public async Task Analytics_events_are_kept_per_player_in_the_order_sent(string kind)
+    public async Task AnalyticsEventsAreKeptPerPlayerInTheOrderSent(string kind)
     {
         var store = await _stores.CreateAsync(kind);
         var a = (await store.FindOrCreatePlayerAsync("device-a", Details("A"), create: true))!.Id;

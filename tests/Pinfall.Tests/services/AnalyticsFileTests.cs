@@ -38,12 +38,14 @@ public sealed class AnalyticsFileTests : IDisposable
         GameManager.Inst!.PostActionEvent(ActionEnums.ActionID.GameWin);
         f.Frames(4 * 60);
 
+        // Read as bytes, so a byte-order mark or a missing line end would show.
         Assert.Equal(
-        [
-            """{"time":"2026-12-24T12:00:00.000Z","event":"level_playing","parameters":{"level":"1"}}""",
-            """{"time":"2026-12-24T12:00:00.000Z","event":"level_completed","parameters":{"level":"1"}}""",
-            """{"time":"2026-12-24T12:00:00.000Z","event":"level_playing","parameters":{"level":"2"}}""",
-        ], File.ReadAllLines(client.FilePath));
+            """
+            {"time":"2026-12-24T12:00:00.000Z","event":"level_playing","parameters":{"level":"1"}}
+            {"time":"2026-12-24T12:00:00.000Z","event":"level_completed","parameters":{"level":"1"}}
+            {"time":"2026-12-24T12:00:00.000Z","event":"level_playing","parameters":{"level":"2"}}
+
+            """, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(client.FilePath)));
     }
 
     [Fact]
@@ -65,7 +67,7 @@ public sealed class AnalyticsFileTests : IDisposable
     public async Task EventsAreSentInBatchesToTheBackendForThisDevicesAccount()
     {
         await using var server = await BackendServer.StartAsync(new BackendOptions { Urls = "http://127.0.0.1:0", Database = Path.Combine(_folder, "backend.db") });
-        var device = new ScriptedDeviceInfo();
+        var device = new TestDevice();
         using var backend = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = server.Address }, device);
         var log = new MemoryLogSink();
         var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 2, intervalSeconds: 3600);
@@ -88,7 +90,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public async Task EventsWaitWhileTheBackendCannotBeReachedAndTheFailureIsWarnedOnce()
     {
-        var device = new ScriptedDeviceInfo();
+        var device = new TestDevice();
         using var backend = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = new Uri("http://127.0.0.1:1/") }, device);
         var log = new MemoryLogSink();
         await using var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 1, intervalSeconds: 3600);
@@ -105,6 +107,15 @@ public sealed class AnalyticsFileTests : IDisposable
     // The backend keeps only a hash of the device id.
     private static string StoredHash(string deviceId) =>
         Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
+
+    private sealed class TestDevice : IDeviceInfo
+    {
+        public string DeviceId => "5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f";
+
+        public string OperatingSystem => "Debian GNU/Linux 12 (bookworm)";
+
+        public string Model => "Desktop";
+    }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {

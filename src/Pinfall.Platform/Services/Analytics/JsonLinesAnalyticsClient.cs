@@ -15,6 +15,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     /// <summary>Name of the events file in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly DataFolder _folder;
     private readonly TimeProvider _clock;
     private readonly AnalyticsUploader? _uploader;
@@ -44,7 +45,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         ArgumentNullException.ThrowIfNull(parameters);
         var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
         // One write of the whole line, so a crash can cut at most the last line short.
-        File.AppendAllText(FilePath, Line(logged), Encoding.UTF8);
+        File.AppendAllText(FilePath, Line(logged), Utf8);
         _uploader?.Add(logged);
     }
 
