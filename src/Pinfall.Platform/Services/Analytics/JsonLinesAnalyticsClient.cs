@@ -8,7 +8,7 @@ namespace Pinfall.Platform.Services.Analytics;
 /// <summary>
 /// The desktop's analytics client: each event is appended as one JSON line to "analytics.jsonl" in
 /// the data folder, {"time":"2026-12-24T03:00:00.000Z","event":"level_playing","parameters":{"level":"7"}},
-/// and, when an uploader is given, also queued for the game backend.
+/// and, when a relay is given, also passed on to it (the game backend's uploader).
 /// </summary>
 public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
 {
@@ -18,15 +18,15 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly DataFolder _folder;
     private readonly TimeProvider _clock;
-    private readonly AnalyticsUploader? _uploader;
+    private readonly IAnalyticsRelay? _relay;
 
-    /// <summary>A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the system's when null), sending them through <paramref name="uploader"/> when given.</summary>
-    public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, AnalyticsUploader? uploader = null)
+    /// <summary>A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the system's when null), passing them on to <paramref name="relay"/> when given.</summary>
+    public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, IAnalyticsRelay? relay = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _folder = folder;
         _clock = clock ?? TimeProvider.System;
-        _uploader = uploader;
+        _relay = relay;
     }
 
     /// <summary>Absolute path of the events file.</summary>
@@ -46,7 +46,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
         // One write of the whole line, so a crash can cut at most the last line short.
         File.AppendAllText(FilePath, Line(logged), Utf8);
-        _uploader?.Add(logged);
+        _relay?.Add(logged);
     }
 
     /// <summary>The JSON line of <paramref name="logged"/>, with its line break.</summary>

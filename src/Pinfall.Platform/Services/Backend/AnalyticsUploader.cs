@@ -1,14 +1,14 @@
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.Analytics;
 
-namespace Pinfall.Platform.Services.Analytics;
+namespace Pinfall.Platform.Services.Backend;
 
 /// <summary>
 /// Sends logged events to the game backend in batches: as soon as a batch is full, every few seconds
 /// otherwise, and once more when disposed. Events of a failed send are kept for the next one (the
 /// oldest are dropped past a cap), and the failure is warned about once until a send succeeds.
 /// </summary>
-public sealed class AnalyticsUploader : IAsyncDisposable
+public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
 {
     /// <summary>Most events in one batch (what the backend accepts).</summary>
     public const int MaxBatch = 100;
