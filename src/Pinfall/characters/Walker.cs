@@ -107,6 +107,16 @@ public sealed class Walker
         SwitchDirection(directionMoving, isReady);
     }
 
+    /// <summary>At rest, facing the viewer, in no state, with the world's gravity read; as a character that stays put starts its level.</summary>
+    public void BeginStanding(bool isReady)
+    {
+        Stop();
+        directionMoving = DirectionID.None;
+        gravity = PhysicsWorld.Of(Runtime).Gravity.Y;
+        charState = CharState.None;
+        SwitchDirection(DirectionID.None, isReady);
+    }
+
     /// <summary>The body stops where it is.</summary>
     public void Stop() => Body.Velocity = Vector2.Zero;
 

@@ -92,6 +92,34 @@ public static class ParticleEffects
         return emitter;
     }
 
+    /// <summary>A burning fuse: a few tiny sparks spitting up and out from the emitter, all the time, with a warm glow.</summary>
+    public static ParticleEmitter FuseSparks(ParticleEmitter emitter)
+    {
+        ArgumentNullException.ThrowIfNull(emitter);
+        emitter.Look = ParticleLook.Sparks;
+        emitter.Looping = true;
+        emitter.Rate = 28f;
+        emitter.Bursts = [];
+        emitter.MaxParticles = 24;
+        emitter.Lifetime = new ParticleRange(0.15f, 0.4f);
+        emitter.Speed = new ParticleRange(1.2f, 2.6f);
+        emitter.Direction = 80f;
+        emitter.Spread = 70f;
+        emitter.SpawnArea = Vector2.Zero;
+        emitter.StartSize = new ParticleRange(0.07f, 0.13f);
+        emitter.StartColors = [Color.White];
+        emitter.ColorOverLife = [new ColorKey(0f, Color.White), new ColorKey(0.3f, Palette.FireYellow), new ColorKey(1f, Palette.FireOrange.WithAlpha(0f))];
+        emitter.SizeOverLife = [new SizeKey(0f, 1f), new SizeKey(1f, 0.4f)];
+        emitter.GravityModifier = 0.4f;
+        emitter.Drag = 1.5f;
+        emitter.Space = ParticleSpace.Local;
+        emitter.Collision = null;
+        emitter.Liquid = null;
+        emitter.Glow = 0.6f;
+        emitter.GlowColor = Palette.FireOrange;
+        return emitter;
+    }
+
     /// <summary>A firework once played: a ring of sparks in festive colours that drift down and fade, for a won level.</summary>
     public static ParticleEmitter Firework(ParticleEmitter emitter)
     {

@@ -1,0 +1,4 @@
+namespace Pinfall.Characters;
+
+/// <summary>A goal zone: reaching it wins, and nothing destroys it.</summary>
+public sealed class TriggerTarget : LevelTarget;
