@@ -1,6 +1,5 @@
 using Pinfall.Game;
 using Pinfall.Hazards;
-using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 using static Pinfall.Presentation.AudioEnums;
@@ -30,7 +29,7 @@ public class Item : Component, IHitTrap
     /// <summary>Runs after the player collected the item, with the item's own <see cref="itemId"/>.</summary>
     public virtual void AlterTrigger(ItemId id) { }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (other.Object.CompareTag(GameManager.PlayerTag)) Collect(other.Object);
     }

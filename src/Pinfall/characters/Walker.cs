@@ -101,7 +101,7 @@ public sealed class Walker
     {
         Stop();
         directionMoving = Runtime.Random.Range(0, 2) == 1 ? DirectionID.Right : DirectionID.Left;
-        gravity = (PhysicsWorld.Of(Runtime)?.Gravity ?? PhysicsWorld.DefaultGravity).Y;
+        ReadGravity();
         charState = CharState.None;
         SwitchState(CharState.Idle);
         SwitchDirection(directionMoving, isReady);
@@ -112,10 +112,12 @@ public sealed class Walker
     {
         Stop();
         directionMoving = DirectionID.None;
-        gravity = PhysicsWorld.Of(Runtime).Gravity.Y;
+        ReadGravity();
         charState = CharState.None;
         SwitchDirection(DirectionID.None, isReady);
     }
+
+    private void ReadGravity() => gravity = (PhysicsWorld.Of(Runtime)?.Gravity ?? PhysicsWorld.DefaultGravity).Y;
 
     /// <summary>The body stops where it is.</summary>
     public void Stop() => Body.Velocity = Vector2.Zero;

@@ -1,4 +1,4 @@
-using Pinfall.Platform.Physics;
+using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 
 namespace Pinfall.Hazards;
@@ -10,7 +10,7 @@ namespace Pinfall.Hazards;
 public sealed class Bomb : Trap
 {
     // No ready test here: contacts reported in the step it went off still strike what they touch.
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         var receiver = TrapReceiver.Of(other);
         if (receiver is null) return;

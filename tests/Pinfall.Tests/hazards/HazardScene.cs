@@ -1,10 +1,12 @@
 using System.Numerics;
 using Pinfall.Characters;
 using Pinfall.Core;
+using Pinfall.Platform.Content;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 using Pinfall.Tests.Pieces;
+using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 using static Pinfall.Presentation.AudioEnums;
