@@ -6,7 +6,7 @@ namespace Pinfall.Backend.Api;
 public sealed record LoginRequest(string TitleId, string DeviceId, string OperatingSystem, string DeviceModel, bool CreateAccount);
 
 /// <summary>The account logged in and the token that its later requests carry.</summary>
-public sealed record LoginResponse(long PlayerId, string DisplayName, bool NewlyCreated, string SessionToken, DateTimeOffset ExpiresAt);
+public sealed record LoginResponse(long AccountId, string DisplayName, bool NewlyCreated, string SessionToken, DateTimeOffset ExpiresAt);
 
 /// <summary>New values of statistics of the logged-in player; the player is the token's, never named here.</summary>
 public sealed record StatisticsRequest(IReadOnlyList<StatisticUpdate> Statistics);

@@ -24,10 +24,10 @@ public sealed class GameEndpointsTests : IAsyncLifetime
 
         Assert.True(first.GetProperty("newlyCreated").GetBoolean());
         Assert.False(again.GetProperty("newlyCreated").GetBoolean());
-        Assert.Equal(first.GetProperty("playerId").GetInt64(), again.GetProperty("playerId").GetInt64());
+        Assert.Equal(first.GetProperty("accountId").GetInt64(), again.GetProperty("accountId").GetInt64());
         Assert.Equal(first.GetProperty("displayName").GetString(), again.GetProperty("displayName").GetString());
         Assert.NotEqual(first.GetProperty("sessionToken").GetString(), again.GetProperty("sessionToken").GetString());
-        Assert.NotEqual(first.GetProperty("playerId").GetInt64(), other.GetProperty("playerId").GetInt64());
+        Assert.NotEqual(first.GetProperty("accountId").GetInt64(), other.GetProperty("accountId").GetInt64());
         Assert.StartsWith("Player ", first.GetProperty("displayName").GetString());
     }
 
@@ -76,7 +76,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, analytics.StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, read.StatusCode);
         Assert.Empty(await _backend.TopAsync(Token(player)));
-        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64()));
+        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64()));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         var a = await _backend.LoginAsync(DeviceA);
         var b = await _backend.LoginAsync(DeviceB);
         using var own = await _backend.PostAsync("/v1/statistics", Score(10), Token(b));
-        var naming = $$"""{"playerId":{{b.GetProperty("playerId").GetInt64()}},"statistics":[{"statisticName":"Top Player","value":999}]}""";
+        var naming = $$"""{"playerId":{{b.GetProperty("accountId").GetInt64()}},"statistics":[{"statisticName":"Top Player","value":999}]}""";
 
         using var refused = await _backend.PostAsync("/v1/statistics", naming, Token(a));
 
@@ -166,7 +166,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         using var response = await _backend.PostAsync("/v1/analytics", batch, Token(player));
 
         Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
-        var stored = await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64());
+        var stored = await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64());
         Assert.Equal(["level_playing", "rate_me"], stored.Select(e => e.Name));
         Assert.Equal("""{"level":"7"}""", stored[0].ParametersJson);
     }
@@ -185,7 +185,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         using var response = await _backend.PostAsync("/v1/analytics", json, Token(player));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("playerId").GetInt64()));
+        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64()));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class AnalyticsTests : IDisposable
         AnalyticsManagerExtension.RecordLevel(1);
         Resume();
         _client.CompleteCheck(DependencyStatus.Available);
-        WaitUntil(() => CloudServicesManager.IsServicesReady);
+        WaitUntil(() => Lines().Count == 2);
         AnalyticsManagerExtension.RecordLevel(2);
 
         Assert.Equal(1, _client.ChecksStarted);
@@ -157,8 +157,9 @@ public sealed class AnalyticsTests : IDisposable
         services.AddComponent<CloudServicesManager>();
         if (_client.AnswerAtOnce == DependencyStatus.Available)
         {
-            WaitUntil(() => CloudServicesManager.IsServicesReady);
-            Assert.Equal(2, _f.LogLines.Lines.Count);
+            // The check's last line is written just after the flag is set.
+            WaitUntil(() => _f.LogLines.Lines.Count == 2);
+            Assert.True(CloudServicesManager.IsServicesReady);
             // Only what the test itself makes the game log is checked from here on.
             _lines = _f.LogLines.Lines.Count;
         }

@@ -4,7 +4,7 @@ namespace Pinfall.Platform.Services.Backend;
 public sealed record DeviceLogin(string DeviceId, string OperatingSystem, string DeviceModel, bool CreateAccount);
 
 /// <summary>The account a login found or made.</summary>
-public sealed record LoginResult(long PlayerId, string DisplayName, bool NewlyCreated);
+public sealed record LoginResult(long AccountId, string DisplayName, bool NewlyCreated);
 
 /// <summary>One statistic's new value, e.g. "Top Player" = 120.</summary>
 public sealed record StatisticUpdate(string StatisticName, int Value);

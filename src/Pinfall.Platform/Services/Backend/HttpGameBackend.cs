@@ -79,7 +79,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         var answer = await SendAsync(HttpMethod.Post, "v1/login", body, needsSession: false);
         var session = answer.Deserialize<SessionAnswer>(Json) ?? throw Refused("v1/login", "an empty answer");
         _sessionToken = session.SessionToken;
-        return new LoginResult(session.PlayerId, session.DisplayName, session.NewlyCreated);
+        return new LoginResult(session.AccountId, session.DisplayName, session.NewlyCreated);
     }
 
     private async Task<IReadOnlyList<LeaderboardEntry>> ReadLeaderboardAsync(string path)
@@ -155,7 +155,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         return task;
     }
 
-    private sealed record SessionAnswer(long PlayerId, string DisplayName, bool NewlyCreated, string SessionToken);
+    private sealed record SessionAnswer(long AccountId, string DisplayName, bool NewlyCreated, string SessionToken);
 
     private sealed record LeaderboardAnswer(IReadOnlyList<LeaderboardEntry> Entries);
 }
