@@ -9,7 +9,7 @@ public sealed class ValueTween<T> : Tweener where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
+    private T _end;
     private T _start;
     private bool _hasStart;
 
@@ -28,6 +28,21 @@ public sealed class ValueTween<T> : Tweener where T : struct
         if (IsStarted) throw new InvalidOperationException($"{nameof(From)} must come before the animation starts.");
         _start = start;
         _hasStart = true;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays this same animation again, from the value now to <paramref name="end"/>, so a tween made
+    /// once with auto-kill off serves every later move (a figure's turns) without making another.
+    /// It must not have been killed.
+    /// </summary>
+    public ValueTween<T> Retarget(T end)
+    {
+        if (!IsActive) throw new InvalidOperationException($"{nameof(Retarget)} needs an animation that was not killed; turn auto-kill off to keep one.");
+        _end = end;
+        _start = _getter();
+        _hasStart = true;
+        Restart();
         return this;
     }
 

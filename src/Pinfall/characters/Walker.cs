@@ -88,8 +88,8 @@ public sealed class Walker
 
     public CharState charState { get; private set; }
 
-    /// <summary>The turn started last, if any.</summary>
-    public Tween? turnAnimation { get; private set; }
+    /// <summary>The turn started last, if any; every turn replays this one record.</summary>
+    public ValueTween<Quaternion>? turnAnimation { get; private set; }
 
     /// <summary>Hits of the last ground probe.</summary>
     public int countRayCast { get; private set; }
@@ -176,7 +176,11 @@ public sealed class Walker
         }
 
         turnAnimation?.Complete();
-        if (Render is not null) turnAnimation = Render.RotateTo(new Vector3(0f, yaw, 0f), TurnTime);
+        if (Render is null) return;
+        // One turn record serves every turn of this walker, so turning allocates nothing once warm.
+        var facing = EulerAngles.ToQuaternion(new Vector3(0f, yaw, 0f));
+        if (turnAnimation is { IsActive: true } turn) turn.Retarget(facing);
+        else turnAnimation = Render.RotateTo(facing, TurnTime).SetAutoKill(false);
     }
 
     /// <summary>Enters <paramref name="state"/> and sets its animator parameters; the current state again changes nothing.</summary>

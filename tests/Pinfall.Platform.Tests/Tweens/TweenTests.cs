@@ -155,6 +155,30 @@ public class TweenTests
     }
 
     [Fact]
+    public void ATweenKeptAliveRetargetsFromWhereItStandsMidwayOrAtItsEndAndAKilledOneRefuses()
+    {
+        var dial = new Dial();
+        var tween = dial.AnimateTo(_tweens, 4f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        _tweens.Advance(TweenTimeline.Frame, 0.5f);
+
+        Assert.Same(tween, tween.Retarget(-2f));
+        Assert.Equal(2f, dial.Value);
+        _tweens.Advance(TweenTimeline.Frame, 0.5f);
+        Assert.Equal(0f, dial.Value, 1e-5f);
+        _tweens.Advance(TweenTimeline.Frame, 2f);
+        Assert.Equal(-2f, dial.Value);
+        Assert.True(tween.IsComplete);
+
+        tween.Retarget(6f);
+        _tweens.Advance(TweenTimeline.Frame, 0.25f);
+        Assert.Equal(0f, dial.Value, 1e-5f);
+        Assert.Equal(1, _tweens.Count);
+
+        tween.Kill();
+        Assert.Throws<InvalidOperationException>(() => tween.Retarget(1f));
+    }
+
+    [Fact]
     public void CallbacksMayKillTargetsThemselvesIncludedAndStartNewTweens()
     {
         var first = new Dial();

@@ -3,6 +3,7 @@ using Pinfall.Characters;
 using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Hazards;
+using Pinfall.Scenes;
 using static Pinfall.Core.ActionEnums;
 
 namespace Pinfall.Tests.Characters;

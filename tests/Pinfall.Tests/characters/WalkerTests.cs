@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Characters;
 using Pinfall.Platform.Animation;
+using Pinfall.Scenes;
 using static Pinfall.Core.DirectionEnums;
 
 namespace Pinfall.Tests.Characters;
@@ -25,8 +26,10 @@ public class WalkerTests
         s.Steps();
 
         Assert.Equal(Opposite(first), player.directionMoving);
-        Assert.True(firstTurn.IsComplete);
-        Assert.NotSame(firstTurn, player.Walker.turnAnimation);
+        // The first turn jumped to its end, and its record plays the turn back from there.
+        Assert.Same(firstTurn, player.Walker.turnAnimation);
+        Assert.True(firstTurn.IsPlaying);
+        Assert.Equal(first == DirectionID.Right ? 90f : 270f, (player.transformRender!.WorldEulerAngles.Y + 360f) % 360f, 20f);
         Assert.Equal(player.directionMoving == DirectionID.Right ? 3f : -3f, player.Walker.vectorVelocity.X);
         s.Steps(40);
         Assert.Equal(player.directionMoving == DirectionID.Right ? 90f : 270f, (player.transformRender!.WorldEulerAngles.Y + 360f) % 360f, 0.5f);

@@ -3,7 +3,7 @@ using Pinfall.Game;
 using Pinfall.Hazards;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
-using Pinfall.Tests.Characters;
+using Pinfall.Scenes;
 
 namespace Pinfall.Tests.Hazards;
 

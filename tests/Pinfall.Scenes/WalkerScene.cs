@@ -1,28 +1,24 @@
 using System.Numerics;
 using Pinfall.Characters;
 using Pinfall.Core;
-using Pinfall.Hosting;
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
-using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Tests.Characters;
+namespace Pinfall.Scenes;
 
 /// <summary>The shipped player piece in a bare world with an event bus that counts the endings posted.</summary>
 public sealed class WalkerScene : IDisposable
 {
     public WalkerScene(int seed = 1)
     {
-        var content = new MemoryContentSource().Add("pieces/Player.json", File.ReadAllText(Path.Combine(Launcher.ContentFolder, "pieces", "Player.json")));
-        F = new GameFixture(content, seed);
+        F = new GameWorld(ShippedContent.ReadOnly("pieces/Player.json"), seed);
         var bus = F.Runtime.CreateObject("Bus").AddComponent<ActionEventDispatcher>();
         bus.RegisterEvent(ActionID.GameWin, _ => Posted.Add("GameWin"));
         bus.RegisterEvent(ActionID.GameLose, _ => Posted.Add($"GameLose in {Player!._CharState}"));
     }
 
-    public GameFixture F { get; }
+    public GameWorld F { get; }
 
     public List<string> Posted { get; } = new();
 
