@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Characters;
 using Pinfall.Core;
+using Pinfall.Platform.Content;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 using static Pinfall.Core.ActionEnums;
