@@ -7,13 +7,15 @@ namespace Pinfall.Platform.Tasks;
 /// <summary>
 /// Runs resumable tasks on the main thread. A task's first step runs when it is started; later steps
 /// run in the task phase of the frame, never in the frame of the step that yielded. Tasks started
-/// here are tied to no component; <see cref="TaskRunner"/> gives tasks that stop with theirs.
+/// here are tied to no component; <see cref="TaskRunner"/> gives tasks that stop with theirs. The
+/// record of an ended task is kept for the next one, so starting tasks allocates nothing once warm.
 /// </summary>
 public sealed class Scheduler : ITaskStep
 {
     private readonly GameClock _clock;
     private readonly Log _log;
-    private readonly List<RunningTask> _tasks = new(64);
+    private readonly List<TaskRecord> _tasks = new(64);
+    private readonly Stack<TaskRecord> _free = new(64);
     private bool _hasStopped;
 
     internal Scheduler(GameClock clock, Log log)
@@ -28,7 +30,7 @@ public sealed class Scheduler : ITaskStep
         get
         {
             var count = 0;
-            foreach (var task in _tasks) count += task.Handle.IsRunning ? 1 : 0;
+            foreach (var task in _tasks) count += task.IsRunning ? 1 : 0;
             return count;
         }
     }
@@ -39,10 +41,12 @@ public sealed class Scheduler : ITaskStep
     internal TaskHandle Run(IEnumerator routine, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new RunningTask(routine, new TaskHandle(this, owner));
+        var task = _free.Count > 0 ? _free.Pop() : new TaskRecord(this);
+        task.Begin(routine, owner);
         _tasks.Add(task);
+        var handle = new TaskHandle(task);
         Advance(task);
-        return task.Handle;
+        return handle;
     }
 
     /// <summary>Resumes every task whose wait is over. Called once per frame by the runtime.</summary>
@@ -52,7 +56,7 @@ public sealed class Scheduler : ITaskStep
         for (var i = 0; i < count; i++)
         {
             var task = _tasks[i];
-            if (task.Handle.IsRunning && task.IsDue(_clock)) Advance(task);
+            if (task.IsRunning && task.IsDue(_clock)) Advance(task);
         }
 
         if (_hasStopped) RemoveStopped();
@@ -62,9 +66,9 @@ public sealed class Scheduler : ITaskStep
 
     void ITaskStep.StopOwnedBy(Component owner) => StopOwnedBy(owner);
 
-    internal void Stop(TaskHandle handle)
+    internal void Stop(TaskRecord task)
     {
-        handle.IsRunning = false;
+        task.IsRunning = false;
         _hasStopped = true;
     }
 
@@ -72,11 +76,11 @@ public sealed class Scheduler : ITaskStep
     {
         foreach (var task in _tasks)
         {
-            if (task.Handle.Owner == owner && task.Handle.IsRunning) Stop(task.Handle);
+            if (task.Owner == owner && task.IsRunning) Stop(task);
         }
     }
 
-    private void Advance(RunningTask task)
+    private void Advance(TaskRecord task)
     {
         try
         {
@@ -86,11 +90,11 @@ public sealed class Scheduler : ITaskStep
                 if (!routine.MoveNext())
                 {
                     if (task.PopNested()) continue;
-                    Stop(task.Handle);
+                    Stop(task);
                     return;
                 }
 
-                if (!task.Handle.IsRunning) return;
+                if (!task.IsRunning) return;
                 if (routine.Current is IEnumerator nested)
                 {
                     task.PushNested(nested);
@@ -104,66 +108,28 @@ public sealed class Scheduler : ITaskStep
         catch (Exception e)
         {
             _log.Error($"A task failed and was stopped: {e}");
-            Stop(task.Handle);
+            Stop(task);
         }
     }
 
     private void RemoveStopped()
     {
-        _tasks.RemoveAll(static t => !t.Handle.IsRunning);
-        _hasStopped = false;
-    }
-
-    private sealed class RunningTask
-    {
-        private readonly IEnumerator _root;
-        private Stack<IEnumerator>? _nested;
-        private long _yieldFrame;
-        private double _wakeTime;
-        private bool _realTime;
-        private TaskHandle? _awaited;
-
-        public RunningTask(IEnumerator root, TaskHandle handle)
+        // Compacted in place, in order; the stopped records wait for the next tasks.
+        var kept = 0;
+        for (var i = 0; i < _tasks.Count; i++)
         {
-            _root = root;
-            Handle = handle;
-        }
-
-        public TaskHandle Handle { get; }
-
-        public IEnumerator Current => _nested is { Count: > 0 } ? _nested.Peek() : _root;
-
-        public void PushNested(IEnumerator routine) => (_nested ??= new Stack<IEnumerator>()).Push(routine);
-
-        public bool PopNested() => _nested is { Count: > 0 } && _nested.TryPop(out _);
-
-        public void SetWait(object? yielded, GameClock clock)
-        {
-            _yieldFrame = clock.FrameCount;
-            _awaited = null;
-            _wakeTime = double.NegativeInfinity;
-            switch (yielded)
+            var task = _tasks[i];
+            if (task.IsRunning)
             {
-                case WaitSeconds wait:
-                    _realTime = wait.RealTime;
-                    _wakeTime = (wait.RealTime ? clock.RealTime : clock.PreciseTime) + wait.Seconds;
-                    break;
-                case TaskHandle other:
-                    _awaited = other;
-                    break;
-                case null:
-                    break;
-                default:
-                    throw new InvalidOperationException($"A task yielded '{yielded.GetType().Name}', which is not a wait.");
+                _tasks[kept++] = task;
+                continue;
             }
+
+            task.Recycle();
+            _free.Push(task);
         }
 
-        public bool IsDue(GameClock clock)
-        {
-            if (clock.FrameCount <= _yieldFrame) return false;
-            if (_awaited is not null) return !_awaited.IsRunning;
-            var now = _realTime ? clock.RealTime : clock.PreciseTime;
-            return now + 1e-9 >= _wakeTime;
-        }
+        _tasks.RemoveRange(kept, _tasks.Count - kept);
+        _hasStopped = false;
     }
 }

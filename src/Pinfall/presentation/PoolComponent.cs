@@ -1,4 +1,3 @@
-using System.Collections;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Tasks;
 using static Pinfall.Presentation.PoolEnums;
@@ -20,19 +19,20 @@ public sealed class PoolComponent : Component
     /// <summary>The pending return countdown, cancelled by the next activation.</summary>
     public TaskHandle? handle;
 
-    private WaitSeconds? _fxWait;
+    private DelayedCall? _returnLater;
 
     protected override void Awake()
     {
-        if (_FxDuration > 0f) _fxWait = new WaitSeconds(_FxDuration);
+        if (_FxDuration > 0f) _returnLater = new DelayedCall(new WaitSeconds(_FxDuration), ReturnToPools);
     }
 
     protected override void OnEnable()
     {
         _CanReturnToPools = true;
-        if (_fxWait is null) return;
+        if (_returnLater is null) return;
+        // Cancelled first, so the countdown it drove is done with before it is wound back.
         handle?.Cancel();
-        handle = Runtime.Scheduler.Run(ReturnAfterFx(_fxWait));
+        handle = Runtime.Scheduler.Run(_returnLater.Rewound());
     }
 
     /// <summary>The pool this object belongs to.</summary>
@@ -44,11 +44,5 @@ public sealed class PoolComponent : Component
         if (!_CanReturnToPools || IsDestroyed) return;
         EventPoolSystemManager.SetPool(this, poolID, this);
         _CanReturnToPools = false;
-    }
-
-    private IEnumerator ReturnAfterFx(WaitSeconds wait)
-    {
-        yield return wait;
-        ReturnToPools();
     }
 }

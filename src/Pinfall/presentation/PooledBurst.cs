@@ -1,4 +1,3 @@
-using System.Collections;
 using Pinfall.Platform.Particles;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
@@ -23,7 +22,7 @@ public sealed class PooledBurst : Component
     public float delay;
 
     private ParticleEmitter _emitter = null!;
-    private WaitSeconds? _wait;
+    private DelayedCall? _playLater;
 
     protected override void Awake()
     {
@@ -41,19 +40,14 @@ public sealed class PooledBurst : Component
             ParticleEffects.Explosion(_emitter);
         }
         _emitter.SortingOrder = 30;
-        if (delay > 0f) _wait = new WaitSeconds(delay);
+        if (delay > 0f) _playLater = new DelayedCall(new WaitSeconds(delay), _emitter.Play);
     }
 
     protected override void OnEnable()
     {
         _emitter.Clear();
-        if (_wait is null) _emitter.Play();
-        else this.Tasks.Start(PlayLater());
-    }
-
-    private IEnumerator PlayLater()
-    {
-        yield return _wait;
-        _emitter.Play();
+        // The last run stopped when the object went back to its pool, so the body can be wound back.
+        if (_playLater is null) _emitter.Play();
+        else this.Tasks.Start(_playLater.Rewound());
     }
 }

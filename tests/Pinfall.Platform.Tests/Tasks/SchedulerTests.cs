@@ -147,4 +147,38 @@ public class SchedulerTests
         Assert.False(handle.IsRunning);
         Assert.Contains(sink.Lines, l => l.Message.Contains("broken"));
     }
+
+    [Fact]
+    public void AnEndedTasksHandleNeitherSeesNorCancelsTheTaskThatTookOverItsRecord()
+    {
+        var first = _runtime.Scheduler.Run(Steps(null));
+        Frames(2);
+        var second = _runtime.Scheduler.Run(Steps(Wait.Seconds(1f)));
+
+        first.Cancel();
+        Frames(2);
+
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        Assert.NotEqual(first, second);
+        Assert.False(default(TaskHandle).IsRunning);
+    }
+
+    [Fact]
+    public void ADelayedCallWoundBackRunsAgainAndACancelledRunNeverCalls()
+    {
+        var calls = 0;
+        var call = new DelayedCall(Wait.Seconds(0.5f), () => calls++);
+
+        _runtime.Scheduler.Run(call.Rewound());
+        Frames(31);
+        _runtime.Scheduler.Run(call.Rewound()).Cancel();
+        Frames(31);
+        _runtime.Scheduler.Run(call.Rewound());
+        Frames(29);
+        Assert.Equal(1, calls);
+        Frames(2);
+
+        Assert.Equal(2, calls);
+    }
 }
