@@ -15,9 +15,10 @@ public sealed class PlanSpace
     /// <summary>Seconds the finger stays down in a planned swipe.</summary>
     public const float SwipeTime = 0.2f;
 
-    public PlanSpace(IReadOnlyList<PlanControl> controls, PlanGrid grid)
+    public PlanSpace(IReadOnlyList<PlanControl> controls, PlanGrid grid, IReadOnlyList<string>? unplanned = null)
     {
         Controls = controls;
+        Unplanned = unplanned ?? [];
         Grid = grid;
         var count = 1L;
         foreach (var control in controls) count = checked(count * Options(control));
@@ -27,6 +28,9 @@ public sealed class PlanSpace
     public IReadOnlyList<PlanControl> Controls { get; }
 
     public PlanGrid Grid { get; }
+
+    /// <summary>Paths of pieces that take touches but do not say their moves: no plan can touch them, so a level must have none.</summary>
+    public IReadOnlyList<string> Unplanned { get; }
 
     /// <summary>How many plans there are.</summary>
     public long Count { get; }
@@ -38,10 +42,9 @@ public sealed class PlanSpace
     public static PlanSpace Of(SceneObject level, PlanGrid grid)
     {
         var controls = new List<PlanControl>();
-        var found = new List<IPlayerMoves>();
-        var moves = new List<PlayerMove>();
-        for (var i = 0; i < level.Transform.ChildCount; i++) Collect(level.Transform.GetChild(i), string.Empty, controls, found, moves);
-        return new PlanSpace(controls, grid);
+        var unplanned = new List<string>();
+        for (var i = 0; i < level.Transform.ChildCount; i++) Collect(level.Transform.GetChild(i), string.Empty, controls, unplanned);
+        return new PlanSpace(controls, grid, unplanned);
     }
 
     /// <summary>Plan number <paramref name="index"/>: one digit per control, in mixed radix, 0 meaning never.</summary>
@@ -79,10 +82,11 @@ public sealed class PlanSpace
         {
             var planned = plan.Moves[i];
             var control = Controls[planned.Control];
-            var piece = level.Transform.Find(control.Path)?.Object.GetComponent<IPlayerMoves>()
-                        ?? throw new InvalidOperationException($"'{level.Name}' has no piece '{control.Path}' to move");
+            var pieces = new List<IPlayerMoves>();
+            level.Transform.Find(control.Path)?.Object.GetComponents(pieces);
+            if (control.Piece >= pieces.Count) throw new InvalidOperationException($"'{level.Name}' has no piece '{control.Path}' to move");
             moves.Clear();
-            piece.AddMoves(moves);
+            pieces[control.Piece].AddMoves(moves);
             var move = moves[planned.Move];
             steps[i] = new SolutionStep
             {
@@ -105,18 +109,21 @@ public sealed class PlanSpace
 
     private int Options(PlanControl control) => 1 + control.Moves.Count * Grid.Moments.Count;
 
-    private static void Collect(Transform node, string parentPath, List<PlanControl> controls, List<IPlayerMoves> found, List<PlayerMove> moves)
+    private static void Collect(Transform node, string parentPath, List<PlanControl> controls, List<string> unplanned)
     {
         var path = parentPath.Length == 0 ? node.Object.Name : parentPath + "/" + node.Object.Name;
-        found.Clear();
-        node.Object.GetComponents(found);
-        foreach (var piece in found)
+        var pieces = new List<IPlayerMoves>();
+        node.Object.GetComponents(pieces);
+        for (var i = 0; i < pieces.Count; i++)
         {
-            moves.Clear();
-            piece.AddMoves(moves);
-            if (moves.Count > 0) controls.Add(new PlanControl(path, moves.Select(m => m.Name).ToArray()));
+            var moves = new List<PlayerMove>();
+            pieces[i].AddMoves(moves);
+            if (moves.Count > 0) controls.Add(new PlanControl(path, moves.Select(m => m.Name).ToArray(), i));
         }
 
-        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), path, controls, found, moves);
+        var touched = new List<ITouch>();
+        node.Object.GetComponents(touched);
+        if (touched.Exists(t => t is not IPlayerMoves)) unplanned.Add(path);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), path, controls, unplanned);
     }
 }

@@ -35,6 +35,7 @@ public class LevelGateTests
         var band = Assert.NotNull(report.Band);
         Assert.False(string.IsNullOrWhiteSpace(report.Teaches), $"level {level} does not say what it teaches");
         Assert.True(report.Space.Controls.Count > 0, $"level {level} has nothing to move");
+        Assert.True(report.Space.Unplanned.Count == 0, $"level {level}: {string.Join(", ", report.Space.Unplanned)} take touches but do not say their moves (IPlayerMoves), so no plan tries them");
         Assert.Equal(report.Space.Count, report.Tried);
         Assert.False(report.NothingWins, $"level {level} is won by doing nothing");
         if (band != LevelBand.Tutorial) Assert.False(report.AllAtOnceWins, $"level {level} ({band}) is won by pulling everything at once");
