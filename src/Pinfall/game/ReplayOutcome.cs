@@ -28,6 +28,6 @@ public readonly record struct ReplayOutcome(int Level, ReplayResult Result, floa
         ReplayResult.Timeout => $"level {Level}: timeout",
         ReplayResult.NoLevel => FormattableString.Invariant($"level {Level}: no level in play after {Seconds:0.0} s"),
         ReplayResult.NotLoaded => $"level {Level}: could not be loaded ({Detail})",
-        _ => FormattableString.Invariant($"level {Level}: failed after {Seconds:0.0} s: {Detail}"),
+        _ => $"level {Level}: failed: {Detail}",
     };
 }

@@ -1,5 +1,9 @@
+using System.Runtime.Versioning;
 using Pinfall.Core;
+using Pinfall.Game;
+using Pinfall.Presentation;
 using Pinfall.Tests.Support;
+using static Pinfall.Core.ActionEnums;
 
 namespace Pinfall.Tests.Core;
 
@@ -56,5 +60,58 @@ public class SaveSystemTests
         Assert.Equal(["Cleaned Saved Data Completed!", "Can Not Find Saved Data!"], f.Info);
         SaveSystem.Save();
         Assert.True(File.Exists(f.SaveFile));
+    }
+
+    [Theory]
+    [InlineData("data.dat")]
+    [InlineData("prefs.json")]
+    public void AFileThatCannotBeWrittenLeavesTheGamePlayableLogsOnceAndKeepsTheRecord(string file)
+    {
+        using var f = new GameFixture(GameContent.Make());
+        // A folder in the file's place fails every write, even for root.
+        Directory.CreateDirectory(Path.Combine(f.DataPath, file));
+
+        PlayThreeLevelsChangingTheSettings(f);
+
+        Assert.Equal(3, UserData.U.LastLevelPlayed);
+        Assert.False(AudioManager.IsSoundOn);
+        Assert.Single(f.Info, line => line.StartsWith($"Could not write '{Path.Combine(f.DataPath, file)}', its data stays in memory: ", StringComparison.Ordinal));
+        Assert.Single(f.Info, line => line.StartsWith("Could not write", StringComparison.Ordinal));
+    }
+
+    [NotAsRootTheory]
+    [InlineData("data.dat")]
+    [InlineData("prefs.json")]
+    [UnsupportedOSPlatform("windows")]
+    public void AReadOnlyDataFolderLeavesTheGamePlayableLogsOnceAndKeepsTheRecord(string file)
+    {
+        using var f = new GameFixture(GameContent.Make());
+        var writable = File.GetUnixFileMode(f.DataPath);
+        File.SetUnixFileMode(f.DataPath, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            PlayThreeLevelsChangingTheSettings(f);
+        }
+        finally
+        {
+            File.SetUnixFileMode(f.DataPath, writable);
+        }
+
+        Assert.Equal(3, UserData.U.LastLevelPlayed);
+        Assert.False(AudioManager.IsSoundOn);
+        Assert.Single(f.Info, line => line.StartsWith($"Could not write '{Path.Combine(f.DataPath, file)}'", StringComparison.Ordinal));
+    }
+
+    /// <summary>Starts the game, switches sound and music off, and plays on to the third level: each step writes the save or the settings.</summary>
+    private static void PlayThreeLevelsChangingTheSettings(GameFixture f)
+    {
+        Pinfall.Hosting.Launcher.Boot(f.Runtime, level: null);
+        f.Frames(3);
+        AudioManager.IsSoundOn = false;
+        AudioManager.IsMusicOn = false;
+        GameManager.Inst!.PostActionEvent(ActionID.NextLevel);
+        GameManager.Inst!.PostActionEvent(ActionID.NextLevel);
+        f.Frames(2);
+        Assert.Equal("C", GameManager.Inst!.levelController!.Object.Name);
     }
 }

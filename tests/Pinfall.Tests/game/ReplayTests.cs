@@ -59,6 +59,33 @@ public class ReplayTests
     }
 
     [Fact]
+    public void AFailedTaskStopsTheAutoplayAndSaysWhatFailed()
+    {
+        var failing = Level("L1", wins: true, SwipeUp).Replace("\"type\": \"LevelController\" }", "\"type\": \"LevelController\" }, { \"type\": \"FailingTask\" }");
+
+        var (outcomes, printed) = PlayAll(Game(failing, Level("L2", wins: true, SwipeUp)));
+
+        Assert.Equal(ReplayResult.Failed, Assert.Single(outcomes).Result);
+        Assert.Equal("level 1: failed: A task failed and was stopped: System.InvalidOperationException: the task broke", printed.Trim());
+    }
+
+    [Fact]
+    public void OutsideTheAutoplayAFailedTaskIsLoggedWithItsExceptionAndTheGameGoesOn()
+    {
+        var failing = Level("L1", wins: true, SwipeUp).Replace("\"type\": \"LevelController\" }", "\"type\": \"LevelController\" }, { \"type\": \"FailingTask\" }");
+        using var f = new GameFixture(Game(failing));
+        Launcher.Boot(f.Runtime, level: 1);
+
+        f.Frames(60);
+
+        var error = Assert.Single(f.LogLines.Lines, l => l.Level == Platform.Logging.LogLevel.Error);
+        Assert.StartsWith("A task failed and was stopped: System.InvalidOperationException: the task broke", error.Message);
+        Assert.Contains("FailingTask", error.Message);
+        Assert.False(f.Runtime.Application.QuitRequested);
+        Assert.NotNull(GameManager.Inst!.levelController);
+    }
+
+    [Fact]
     public void ALevelNobodyPlaysIsNotWon()
     {
         using var f = new GameFixture(Game(Level("L1", wins: true, SwipeUp)));

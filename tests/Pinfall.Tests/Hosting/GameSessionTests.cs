@@ -1,0 +1,197 @@
+using Pinfall.Hosting;
+using Pinfall.Platform.Content;
+using Pinfall.Scenes;
+
+namespace Pinfall.Tests.Hosting;
+
+public class GameSessionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("pinfall-session-").FullName;
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string Data => Path.Combine(_folder, "data");
+
+    private sealed record Ended(ExitCode Code, string Output, string Errors, double GameSeconds, string? DataPath);
+
+    /// <summary>Boots and runs the game as the command line <paramref name="args"/> asks, on <paramref name="content"/> instead of the content folder.</summary>
+    private static Ended Run(MemoryContentSource? content, params string[] args)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(args, out var options, out var error), error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        ExitCode code;
+        double seconds;
+        string? data;
+        using (var session = GameSession.Boot(options, output, errors, content))
+        {
+            code = session.Run();
+            seconds = session.Runtime?.Clock.PreciseTime ?? 0;
+            data = session.Runtime?.Files.Folder.Path;
+        }
+
+        GameStatics.Reset();
+        return new Ended(code, output.ToString(), errors.ToString(), seconds, data);
+    }
+
+    private static MemoryContentSource Shipped(params (string File, Func<string, string> Change)[] changes)
+    {
+        var content = ShippedContent.Read();
+        foreach (var (file, change) in changes)
+        {
+            var path = Path.Combine(ShippedContent.Folder, file);
+            content.Add(file, change(File.Exists(path) ? File.ReadAllText(path) : string.Empty));
+        }
+
+        return content;
+    }
+
+    private static string Replace(string text, string old, string replacement)
+    {
+        Assert.Contains(old, text);
+        return text.Replace(old, replacement);
+    }
+
+    public static TheoryData<string, string, string> BadContent => new()
+    {
+        { "truncated", "levels/Level02.json: line ", "level 2: could not be loaded (levels/Level02.json)" },
+        { "unknown component", "levels/Level03.json: $.components[1].type: unknown component 'LevelBreif'", "level 3: could not be loaded (levels/Level03.json)" },
+        { "non-finite number", "levels/Level01.json: $.components[0].sizeOfOrthographic: out of range: 1e39 is beyond the largest Single", "level 1: could not be loaded (levels/Level01.json)" },
+        { "duplicate member", "levels/Level04.json: $.name: duplicate member 'name'", "level 4: could not be loaded (levels/Level04.json)" },
+        { "deep chain", $"chain/t0.json: $: too deep: templates used one inside another nest more than {ContentLibrary.MaxTemplateNesting} deep", "" },
+    };
+
+    private static MemoryContentSource Broken(string kind)
+    {
+        var content = kind switch
+        {
+            "truncated" => Shipped(("levels/Level02.json", t => t[..200])),
+            "unknown component" => Shipped(("levels/Level03.json", t => Replace(t, "\"LevelBrief\"", "\"LevelBreif\""))),
+            "non-finite number" => Shipped(("levels/Level01.json", t => Replace(t, "\"sizeOfOrthographic\": 17", "\"sizeOfOrthographic\": 1e39"))),
+            "duplicate member" => Shipped(("levels/Level04.json", t => Replace(t, "\"name\": \"Level04\",", "\"name\": \"Level04\", \"name\": \"Again\","))),
+            _ => ShippedContent.Read(),
+        };
+        if (kind == "deep chain")
+        {
+            for (var i = 0; i < 100; i++) content.Add($"chain/t{i}.json", $$"""{ "children": [ { "template": "chain/t{{i + 1}}" } ] }""");
+        }
+
+        return content;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadContent))]
+    public void BadContentEndsTheRunWithItsProblemOnStderrAndInTheLogAndExit3(string kind, string problem, string autoplayLine)
+    {
+        var played = Run(Broken(kind), "--headless", "--quit-after", "5", "--data-dir", Data);
+        var autoplayed = Run(Broken(kind), "--headless", "--autoplay", "--data-dir", Data);
+
+        Assert.Equal(ExitCode.BadContent, played.Code);
+        Assert.Contains("Pinfall: the game's content could not be loaded (", played.Errors);
+        Assert.Contains($"{Environment.NewLine}  {problem}", played.Errors);
+        Assert.DoesNotContain("   at ", played.Errors);
+        Assert.Contains(problem, File.ReadAllText(Path.Combine(Data, "pinfall.log")));
+        Assert.Equal(0, played.GameSeconds);
+        Assert.Equal(ExitCode.BadContent, autoplayed.Code);
+        Assert.Equal(autoplayLine, autoplayed.Output.Trim());
+    }
+
+    [Fact]
+    public void EveryBadFileIsNamedAndTheAutoplaySaysWhichLevelsCouldNotBeLoaded()
+    {
+        var content = Shipped(
+            ("levels/Level02.json", t => t[..200]),
+            ("levels/Level05.json", t => Replace(t, "\"LevelBrief\"", "\"LevelBreif\"")));
+
+        var ended = Run(content, "--headless", "--autoplay", "--data-dir", Data);
+
+        Assert.Equal(ExitCode.BadContent, ended.Code);
+        Assert.Contains("  levels/Level02.json: line ", ended.Errors);
+        Assert.Contains("  levels/Level05.json: $.components[1].type: unknown component 'LevelBreif'", ended.Errors);
+        Assert.Contains("  scenes/2.Scene-Game.json: ", ended.Errors);
+        Assert.Equal(
+            ["level 2: could not be loaded (levels/Level02.json)", "level 5: could not be loaded (levels/Level05.json)"],
+            ended.Output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void AnAutoplayLevelThatNeverComesIntoPlayEndsAtItsTimeLimitAndTheRunFails()
+    {
+        // Without its controller the level's copy is made but the game has no level in play.
+        var content = Shipped(("levels/Level02.json", t => Replace(t, "{ \"type\": \"LevelController\", \"sizeOfOrthographic\": 17, \"playerController\": \"Player\" },", "")));
+
+        var ended = Run(content, "--headless", "--autoplay", "--seed", "1", "--data-dir", Data);
+
+        Assert.Equal(ExitCode.Failed, ended.Code);
+        var lines = ended.Output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(ShippedContent.LevelCount, lines.Length);
+        Assert.StartsWith("level 1: won in ", lines[0]);
+        Assert.Equal("level 2: no level in play after 30.0 s", lines[1]);
+        Assert.All(lines.Skip(2), line => Assert.Matches("^level [3-9]: (won in|lost after|timeout)", line));
+    }
+
+    [Theory]
+    [InlineData("file", "", "--data-dir): '{0}' is a file, not a folder.")]
+    [InlineData("file", "/sub", "--data-dir): '{0}' is a file, so there can be no folder '{0}/sub' under it.")]
+    [InlineData("variable", "/sub", "PINFALL_DATA_DIR): '{0}' is a file, so there can be no folder '{0}/sub' under it.")]
+    public void ADataFolderThatIsAFileOrUnderOneEndsWithAMessageAndExit2(string how, string below, string message)
+    {
+        var file = Path.Combine(_folder, "taken");
+        File.WriteAllText(file, "x");
+        var variable = Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable);
+        Environment.SetEnvironmentVariable(GameIdentity.Data.OverrideVariable, how == "variable" ? file + below : null);
+        try
+        {
+            var ended = how == "variable"
+                ? Run(null, "--headless", "--quit-after", "1")
+                : Run(null, "--headless", "--quit-after", "1", "--data-dir", file + below);
+
+            Assert.Equal(ExitCode.BadUsage, ended.Code);
+            Assert.Equal($"Pinfall: the data folder cannot be used ({string.Format(message, file)}{Environment.NewLine}", ended.Errors);
+            Assert.Equal("x", File.ReadAllText(file));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GameIdentity.Data.OverrideVariable, variable);
+        }
+    }
+
+    [Fact]
+    public void StartUpRemovesTheTemporaryFilesOfInterruptedWrites()
+    {
+        Directory.CreateDirectory(Data);
+        var stale = new[] { $".{Guid.NewGuid():N}.tmp", $".{Guid.NewGuid():N}.tmp" };
+        foreach (var name in stale) File.WriteAllText(Path.Combine(Data, name), """{"LastLevelPlayed":""");
+        File.WriteAllText(Path.Combine(Data, "data.dat"), """{"LastLevelPlayed":2,"IsNotificationOn":false}""");
+
+        var ended = Run(null, "--headless", "--quit-after", "0.5", "--data-dir", Data);
+
+        Assert.Equal(ExitCode.Ok, ended.Code);
+        Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
+        Assert.Contains("INFO  Removed 2 temporary file(s) left in ", ended.Errors);
+        Assert.Equal("""{"LastLevelPlayed":2,"IsNotificationOn":false}""", File.ReadAllText(Path.Combine(Data, "data.dat")));
+    }
+
+    [Fact]
+    public void AnAutoplayRemovesTheDataFolderItMadeForItself()
+    {
+        var variable = Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable);
+        Environment.SetEnvironmentVariable(GameIdentity.Data.OverrideVariable, null);
+        try
+        {
+            var ended = Run(null, "--headless", "--autoplay", "--level", $"{ShippedContent.LevelCount}", "--seed", "1");
+
+            Assert.Equal(ExitCode.Ok, ended.Code);
+            Assert.StartsWith(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-"), ended.DataPath);
+            Assert.False(Directory.Exists(ended.DataPath));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GameIdentity.Data.OverrideVariable, variable);
+        }
+    }
+}
