@@ -20,6 +20,7 @@ public sealed class LevelSolveReport
         Shortest = _outcomes.Values.Where(o => o.Result == ReplayResult.Won)
             .OrderBy(o => space.At(o.Index).Moves.Count).ThenBy(o => o.Seconds).ThenBy(o => o.Index)
             .Select(o => (PlanOutcome?)o).FirstOrDefault();
+        Idle = space.Controls.Where((_, control) => !Matters(control)).Select(c => c.Path).ToArray();
     }
 
     public int Level { get; }
@@ -46,6 +47,12 @@ public sealed class LevelSolveReport
     /// <summary>The winning plan with the fewest moves (the quickest win among those), or null when none won.</summary>
     public PlanOutcome? Shortest { get; }
 
+    /// <summary>
+    /// Pieces whose moves never change how a plan ends: for every plan played without the piece, the
+    /// same plan with any one of its moves added ends the same way. Such a piece neither helps nor threatens.
+    /// </summary>
+    public IReadOnlyList<string> Idle { get; }
+
     /// <summary>Whether doing nothing wins; null when that plan was not played.</summary>
     public bool? NothingWins => Wins(0);
 
@@ -67,6 +74,26 @@ public sealed class LevelSolveReport
             $"level {Level} ({Name}{(Band is { } band ? ", " + band.ToString().ToLowerInvariant() : "")}): {Space.Controls.Count} {(Space.Controls.Count == 1 ? "piece" : "pieces")} to move, {Tried} plans tried on {Space.Grid} s, {Won} won ({WinRate:P1})");
         yield return $"  shortest winning plan: {ShortestText}";
         yield return $"  everything at once: {Words(AllAtOnceWins)}; nothing: {Words(NothingWins)}";
+        if (Idle.Count > 0) yield return $"  pieces that change no ending: {string.Join(", ", Idle)}";
+    }
+
+    private bool Matters(int control)
+    {
+        foreach (var outcome in _outcomes.Values)
+        {
+            var plan = Space.At(outcome.Index);
+            if (plan.Moves.Any(m => m.Control == control)) continue;
+            for (var move = 0; move < Space.Controls[control].Moves.Count; move++)
+            {
+                for (var moment = 0; moment < Space.Grid.Moments.Count; moment++)
+                {
+                    var with = new Plan([.. plan.Moves, new PlanMove(control, move, moment)]);
+                    if (_outcomes.TryGetValue(Space.IndexOf(with), out var other) && other.Result != outcome.Result) return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private bool? Wins(long index) => _outcomes.TryGetValue(index, out var o) ? o.Result == ReplayResult.Won : null;

@@ -7,7 +7,8 @@ namespace Pinfall.Tests.Levels;
 /// <summary>
 /// Every shipped level is a puzzle for its band, by the solver's figures on the quick grid (the
 /// search runs in processes of its own, as the command does): pulling everything at once wins only
-/// a tutorial, and the harder bands are won by few of the plans.
+/// a tutorial, every piece the player can move changes how some plan ends, and the harder bands are
+/// won by few of the plans.
 /// </summary>
 public class LevelGateTests
 {
@@ -38,6 +39,7 @@ public class LevelGateTests
         Assert.True(report.Space.Unplanned.Count == 0, $"level {level}: {string.Join(", ", report.Space.Unplanned)} take touches but do not say their moves (IPlayerMoves), so no plan tries them");
         Assert.Equal(report.Space.Count, report.Tried);
         Assert.False(report.NothingWins, $"level {level} is won by doing nothing");
+        Assert.True(report.Idle.Count == 0, $"level {level}: moving {string.Join(", ", report.Idle)} never changes how a plan ends");
         if (band != LevelBand.Tutorial) Assert.False(report.AllAtOnceWins, $"level {level} ({band}) is won by pulling everything at once");
         if (WinRateBound.TryGetValue(band, out var bound))
             Assert.True(report.WinRate < bound, $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}");

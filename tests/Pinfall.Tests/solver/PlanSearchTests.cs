@@ -48,7 +48,21 @@ public class PlanSearchTests
         Assert.Equal(["Bar pull at 0.5 s, Gate pull at 3 s"],
             outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index))));
         Assert.Equal((false, false), (report.NothingWins, report.AllAtOnceWins));
+        Assert.Empty(report.Idle);
         Assert.Equal("Bar pull at 0.5 s, Gate pull at 3 s", space.Describe(space.At(report.Shortest!.Value.Index)));
+    }
+
+    [Fact]
+    public void APieceWhoseMovesChangeNoEndingIsIdle()
+    {
+        var space = new PlanSpace([new PlanControl("Gate", ["pull"]), new PlanControl("Loose", ["pull"])], new PlanGrid([1f]));
+        var won = new HashSet<long> { space.IndexOf(new Plan([new PlanMove(0, 0, 0)])), space.IndexOf(space.AllAtOnce) };
+        var outcomes = Enumerable.Range(0, (int)space.Count).Select(i => new PlanOutcome(i, won.Contains(i) ? ReplayResult.Won : ReplayResult.Timeout, 3f));
+
+        var report = new LevelSolveReport(1, "L", null, space, outcomes);
+
+        Assert.Equal(["Loose"], report.Idle);
+        Assert.Equal((0.5, true, false), (report.WinRate, report.AllAtOnceWins, report.NothingWins));
     }
 
     [Theory]
