@@ -41,7 +41,9 @@ internal sealed class PlanReplay : IDisposable
             found = new LevelPlans(PlanSpace.Of(copy.Object, grid), copy.Object.Name, copy.GetComponent<LevelBrief>(), GameManager.maxLevel);
             return [];
         });
-        return found! with { Nothing = new PlanOutcome(0, outcome.Result, outcome.Seconds) };
+        var plans = found ?? throw new InvalidOperationException($"level {level} never started");
+        if (level > plans.Levels) throw new InvalidOperationException($"there is no level {level}: the game has {plans.Levels}");
+        return plans with { Nothing = new PlanOutcome(0, outcome.Result, outcome.Seconds) };
     }
 
     /// <summary>Plays plan number <paramref name="index"/> of <paramref name="space"/> on <paramref name="level"/>.</summary>
