@@ -1,64 +1,41 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pinfall.Characters;
-using Pinfall.Platform.Content;
-using Pinfall.Platform.Runtime;
+using Pinfall.Scenes;
 
 namespace Pinfall.Bench.Game;
 
 /// <summary>
-/// A walled room with six pins and the player walking to and fro, stepped headless for 60 game
-/// seconds per invocation: time and managed bytes per fixed step (the room is warmed up first).
+/// Each shipped level booted through the real game with its recorded solution played, as the level
+/// tests replay it: time and managed bytes per fixed step over its first two seconds of play, after
+/// the first half second (the level's copy made and started) is run in the set-up.
 /// </summary>
 [MemoryDiagnoser]
 public class PinLevelBenchmark
 {
-    private const int Steps = 60 * 60;
+    private const int WarmFrames = 30;
+    private const int Frames = 120;
 
-    private GameRuntime _runtime = null!;
-    private SceneObject _level = null!;
+    private LevelRun? _run;
 
-    [GlobalSetup]
-    public void Setup()
+    public static IEnumerable<int> Levels => Enumerable.Range(1, ShippedContent.LevelCount);
+
+    [ParamsSource(nameof(Levels))]
+    public int Level { get; set; }
+
+    [IterationSetup]
+    public void Boot()
     {
-        var library = new ContentLibrary(new DirectoryContentSource(Path.Combine(AppContext.BaseDirectory, "Content")),
-            new ComponentRegistry().RegisterAll(typeof(PlayerController).Assembly));
-        _runtime = new GameRuntime(new RuntimeOptions { Seed = 1, Content = library });
-        // Pieces wake when the room is switched on, with their sizes set.
-        _level = _runtime.CreateObject("Room");
-        _level.SetActive(false);
-        Wall(library, new Vector2(0f, -0.7f), new Vector2(18f, 1.4f));
-        Wall(library, new Vector2(-8f, 5f), new Vector2(1.4f, 10f));
-        Wall(library, new Vector2(8f, 5f), new Vector2(1.4f, 10f));
-        for (var i = 0; i < 6; i++) Place(library, "pieces/Pin", new Vector2(-6f + 2.4f * i, 6f), i % 2 == 0 ? 0f : 90f);
-        Place(library, "pieces/Player", Vector2.Zero, 0f);
-        _level.SetActive(true);
-        for (var i = 0; i < 120; i++) _runtime.RunFrame(1f / 60f);
+        _run?.Dispose();
+        _run = new LevelRun(Level, seed: 1);
+        _run.World.Frames(WarmFrames);
     }
 
-    [Benchmark(OperationsPerInvoke = Steps)]
-    public void FixedStep()
-    {
-        for (var i = 0; i < Steps; i++) _runtime.RunFrame(1f / 60f);
-    }
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void FixedStep() => _run!.World.Frames(Frames);
 
     [GlobalCleanup]
-    public void Check()
+    public void Cleanup()
     {
-        var player = _level.GetComponentInChildren<PlayerController>()!;
-        Console.WriteLine($"// player at {player.Transform.Position}, {player._CharState}, ready {player.isReady}");
-    }
-
-    private void Wall(ContentLibrary library, Vector2 at, Vector2 size)
-    {
-        Place(library, "pieces/Stone", at, 0f).GetComponent<Pieces.StoneBlock>()!.size = size;
-    }
-
-    private SceneObject Place(ContentLibrary library, string template, Vector2 at, float angle)
-    {
-        var obj = _runtime.Instantiate(library.GetTemplate(template), _level.Transform);
-        obj.Transform.Position = new Vector3(at, 0f);
-        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        return obj;
+        Console.WriteLine($"// level {Level}: {_run?.Outcome?.ToString() ?? "still playing"} after {_run?.World.Runtime.Clock.Time:0.0} s");
+        _run?.Dispose();
     }
 }
