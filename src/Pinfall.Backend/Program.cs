@@ -11,6 +11,21 @@ var options = new BackendOptions
     Database = configuration["Database"] ?? defaults.Database,
     Postgres = configuration["Postgres"],
 };
-await using var server = await BackendServer.StartAsync(options);
-Console.WriteLine($"Pinfall backend for title '{options.TitleId}' listening on {server.Address}");
-await server.WaitForShutdownAsync();
+BackendServer server;
+try
+{
+    server = await BackendServer.StartAsync(options);
+}
+catch (Exception e) when (e is IOException or System.Data.Common.DbException or ArgumentException)
+{
+    Console.Error.WriteLine($"Pinfall backend: cannot start: {e.Message}");
+    return 1;
+}
+
+await using (server)
+{
+    Console.WriteLine($"Pinfall backend for title '{options.TitleId}' listening on {server.Address}");
+    await server.WaitForShutdownAsync();
+}
+
+return 0;

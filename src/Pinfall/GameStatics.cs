@@ -21,5 +21,6 @@ public static class GameStatics
         AudioManager.IsSound = true;
         AudioComponent.instanceId = 0;
         Services.CloudServicesManager.IsServicesReady = false;
+        Services.LeaderboardManager.IsInit = false;
     }
 }

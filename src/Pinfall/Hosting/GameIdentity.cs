@@ -3,7 +3,7 @@ using Pinfall.Platform.Storage;
 
 namespace Pinfall.Hosting;
 
-/// <summary>The names the engine is given for this game: window title, data folder, device-id salt.</summary>
+/// <summary>The names the engine is given for this game: window title, data folder, device-id salt, backend title id.</summary>
 internal static class GameIdentity
 {
     /// <summary>The game's name, as the window title and the device id's salt.</summary>
@@ -11,6 +11,9 @@ internal static class GameIdentity
 
     /// <summary>The data folder: ~/.local/share/Pinfall unless PINFALL_DATA_DIR names another.</summary>
     public static readonly DataLocation Data = new("Pinfall", "PINFALL_DATA_DIR");
+
+    /// <summary>The title id the game logs in to its backend with, unless --title-id names another.</summary>
+    public const string TitleId = "pinfall";
 
     /// <summary>How the device id is read: salted with the game's name.</summary>
     public static DeviceInfoSettings Device => new() { Salt = Name };

@@ -24,6 +24,7 @@ internal sealed class GameSession : IDisposable
     private DataFolder? _ownFolder;
     private FileLogSink? _fileLog;
     private IAudioOutput? _audio;
+    private BackendLink? _backend;
     private GameRuntime? _runtime;
     private DesktopHost? _window;
     private HeadlessHost? _headless;
@@ -74,6 +75,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
     }
@@ -100,7 +102,9 @@ internal sealed class GameSession : IDisposable
             ScreenshotFolder = _options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
             Screenshots = _options.Screenshots,
         });
-        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content);
+        var device = Launcher.CreateDevice(data, log);
+        _backend = BackendLink.Open(_options, device, log);
+        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend);
         if (_window is null) _headless = new HeadlessHost(_runtime, script!);
         // Sound plays in the window; a headless run stays silent.
         else _runtime.AudioOutput = _audio = RaylibAudioOutput.Open(_runtime);

@@ -42,6 +42,12 @@ internal sealed record LaunchOptions
     /// <summary>Play only this share of the plans (the share's number and how many shares), printing raw results; set by the search for its own processes.</summary>
     public (int Index, int Count)? SolveShare { get; init; }
 
+    /// <summary>The game backend's address (leaderboard, analytics batches), or null to play without one.</summary>
+    public Uri? Backend { get; init; }
+
+    /// <summary>The title id to log in to the backend with, or null for the game's own.</summary>
+    public string? TitleId { get; init; }
+
     /// <summary>Builds a demo scene to show instead of the game, or null to play.</summary>
     public Action<GameRuntime>? Demo { get; init; }
 

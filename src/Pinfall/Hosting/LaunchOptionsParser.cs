@@ -34,6 +34,10 @@ internal static class LaunchOptionsParser
             (o, v) => o with { SolveGrid = Solver.PlanGrid.Parse(v) }),
         new("--solve-share", "K/N", "with --solve: play only the K-th of N shares of the plans and print raw results (the search's own processes use it)", Repeatable: false,
             (o, v) => o with { SolveShare = ParseShare(v) }),
+        new("--backend", "URL", "the game backend (src/Pinfall.Backend) for the leaderboard and analytics batches, e.g. http://127.0.0.1:5080 (default: none)", Repeatable: false,
+            (o, v) => o with { Backend = ParseAddress(v) }),
+        new("--title-id", "ID", $"with --backend: the title id to log in with (default: {GameIdentity.TitleId})", Repeatable: false,
+            (o, v) => o with { TitleId = ParseTitleId(v) }),
         new(DrawingDemo.Option, null, "show the drawing demo scene instead of the game", Repeatable: false,
             (o, _) => o with { Demo = DrawingDemo.Build }),
         new(InterfaceDemo.Option, null, "show the interface demo scene instead of the game", Repeatable: false,
@@ -109,6 +113,8 @@ internal static class LaunchOptionsParser
             throw new FormatException("--solve-grid and --solve-share go with --solve N");
         if (options.Solve == 0 && options.SolveShare is not null)
             throw new FormatException("--solve-share needs one level: --solve N");
+        if (options.TitleId is not null && options.Backend is null)
+            throw new FormatException("--title-id goes with --backend URL");
         foreach (var shot in options.Screenshots)
         {
             if (shot.Seconds > options.QuitAfter)
@@ -117,6 +123,17 @@ internal static class LaunchOptionsParser
 
         return options;
     }
+
+    private static Uri ParseAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+        && string.IsNullOrEmpty(address.UserInfo) && address.Query.Length == 0
+            ? new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/")
+            : throw new FormatException($"'{text}' is not an http or https address without a query, such as http://127.0.0.1:5080");
+
+    private static string ParseTitleId(string text) =>
+        text.Length is > 0 and <= 64 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
+            ? text
+            : throw new FormatException($"'{text}' is not a title id (1 to 64 letters, digits, '-' or '_')");
 
     private static (string Name, string? Value) SplitInlineValue(string arg)
     {

@@ -22,7 +22,8 @@ internal static partial class Launcher
     /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
     /// time limit, if any. The game's class-wide code sees it.
     /// </summary>
-    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null)
+    public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
+        IDeviceInfo? device = null, BackendLink? backend = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var runtime = new GameRuntime(new RuntimeOptions
@@ -33,14 +34,18 @@ internal static partial class Launcher
             Data = data,
             Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),
-            Device = new DeviceInfo(new FileStore(data), log, GameIdentity.Device),
-            Analytics = new JsonLinesAnalyticsClient(data),
+            Device = device ?? CreateDevice(data, log),
+            Analytics = new JsonLinesAnalyticsClient(data, relay: backend?.Uploader),
+            GameBackend = backend?.Client,
         });
         Engine.Runtime = runtime;
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
     }
+
+    /// <summary>The device's identity as the game reports it: a salted hash of the machine id.</summary>
+    public static IDeviceInfo CreateDevice(DataFolder data, Log log) => new DeviceInfo(new FileStore(data), log, GameIdentity.Device);
 
     /// <summary>The game's components and the value readers its content needs (clips by name).</summary>
     public static ComponentRegistry CreateRegistry()

@@ -43,6 +43,16 @@ public class LaunchOptionsParserTests
         Assert.Equal("--data-dir: the folder name is empty", error);
     }
 
+    [Theory]
+    [InlineData("--backend http://127.0.0.1:5080", "http://127.0.0.1:5080/", null)]
+    [InlineData("--backend https://scores.example.org/pinfall/ --title-id pinfall-beta", "https://scores.example.org/pinfall/", "pinfall-beta")]
+    public void BackendNamesTheGameBackendAndTitleIdItsTitle(string line, string address, string? title)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(new Uri(address), options.Backend);
+        Assert.Equal(title, options.TitleId);
+    }
+
     [Fact]
     public void HelpIsAFlag()
     {
@@ -71,6 +81,11 @@ public class LaunchOptionsParserTests
     [InlineData("--level x", "--level: 'x' is not a whole number")]
     [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
     [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]
+    [InlineData("--backend 127.0.0.1:5080", "--backend: '127.0.0.1:5080' is not an http or https address without a query")]
+    [InlineData("--backend file:///etc/passwd", "--backend: 'file:///etc/passwd' is not an http or https address")]
+    [InlineData("--backend http://user:secret@host/", "--backend: 'http://user:secret@host/' is not an http or https address")]
+    [InlineData("--title-id pinfall", "--title-id goes with --backend URL")]
+    [InlineData("--backend http://host --title-id a/b", "--title-id: 'a/b' is not a title id")]
     [InlineData("--solve none", "--solve: 'none' is not a whole number")]
     [InlineData("--solve-grid 1,2", "--solve-grid and --solve-share go with --solve N")]
     [InlineData("--solve 2 --solve-grid 3,1", "--solve-grid: '3,1' is not a list of increasing game times")]

@@ -1,0 +1,43 @@
+using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
+using Pinfall.Platform.Services.Backend;
+
+namespace Pinfall.Hosting;
+
+/// <summary>
+/// The run's link to the game backend: the client, off unless --backend is given, and the uploader
+/// of analytics batches. Disposing it sends what is still waiting, for a few seconds at most.
+/// </summary>
+internal sealed class BackendLink : IDisposable
+{
+    private static readonly TimeSpan LastSend = TimeSpan.FromSeconds(5);
+
+    private BackendLink(HttpGameBackend client, AnalyticsUploader? uploader)
+    {
+        Client = client;
+        Uploader = uploader;
+    }
+
+    /// <summary>The backend client; its title id is empty without --backend.</summary>
+    public HttpGameBackend Client { get; }
+
+    /// <summary>The analytics uploader, or null without --backend.</summary>
+    public AnalyticsUploader? Uploader { get; }
+
+    /// <summary>The link <paramref name="options"/> ask for, logging in as <paramref name="device"/>.</summary>
+    public static BackendLink Open(LaunchOptions options, IDeviceInfo device, Log log)
+    {
+        if (options.Backend is null) return new BackendLink(new HttpGameBackend(new GameBackendSettings(), device), null);
+        var client = new HttpGameBackend(new GameBackendSettings { TitleId = options.TitleId ?? GameIdentity.TitleId, Address = options.Backend }, device);
+        log.Info($"The game backend is {options.Backend} (title {client.TitleId}).");
+        return new BackendLink(client, new AnalyticsUploader(client, log));
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        // The window has closed: the last batch gets a short while, never a hang.
+        Uploader?.DisposeAsync().AsTask().Wait(LastSend);
+        Client.Dispose();
+    }
+}

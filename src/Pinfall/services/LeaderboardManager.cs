@@ -1,0 +1,81 @@
+using Pinfall.Core;
+using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Tasks;
+
+namespace Pinfall.Services;
+
+/// <summary>Logs the player in to the game backend with the device's id, submits scores to "Top Player" and reads the top of the leaderboard; results go to the log only.</summary>
+public sealed class LeaderboardManager : Singleton<LeaderboardManager>
+{
+    /// <summary>The statistic the game writes.</summary>
+    public const string TopPlayer = "Top Player";
+
+    /// <summary>The login has succeeded.</summary>
+    public static bool IsInit;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // A copy that removed itself does not log in a second time.
+        if (Inst == this) Login();
+    }
+
+    /// <summary>Marks the login as done.</summary>
+    public void OnLoginSuccess(LoginResult result)
+    {
+        IsInit = true;
+        LogGame.Log("Login successful!");
+    }
+
+    /// <summary>Marks the login as failed and logs the backend's report.</summary>
+    public void OnLoginFailure(Exception error)
+    {
+        IsInit = false;
+        LogGame.Error(Report(error));
+    }
+
+    /// <summary>Sends <paramref name="playerScore"/> as the new value of "Top Player"; nothing before a login has succeeded.</summary>
+    public void SubmitScore(int playerScore)
+    {
+        if (!IsInit) return;
+        Runtime.Scheduler.WhenDone(Runtime.GameBackend.UpdateStatisticsAsync([new StatisticUpdate(TopPlayer, playerScore)]), OnStatisticsUpdated, FailureCallback);
+    }
+
+    /// <summary>Logs that the score arrived.</summary>
+    public void OnStatisticsUpdated() => LogGame.Log("Successfully submitted high score");
+
+    /// <summary>Logs a failed request with the backend's report.</summary>
+    public void FailureCallback(Exception error)
+    {
+        LogGame.Alert("Something went wrong with your API call. Here's some debug information:");
+        LogGame.Error(Report(error));
+    }
+
+    /// <summary>Reads at most 10 entries from the top and logs each display name in order; nothing before a login has succeeded.</summary>
+    public void ReadLeaderBoard()
+    {
+        if (!IsInit) return;
+        Runtime.Scheduler.WhenDone(Runtime.GameBackend.GetLeaderboardAsync(10, 0), LogNames, error => LogGame.Log(error.Message));
+    }
+
+    private void Login()
+    {
+        var backend = Runtime.GameBackend;
+        if (string.IsNullOrEmpty(backend.TitleId))
+        {
+            IsInit = false;
+            return;
+        }
+
+        var device = Runtime.Device;
+        var login = new DeviceLogin(device.DeviceId, device.OperatingSystem, device.Model, CreateAccount: true);
+        Runtime.Scheduler.WhenDone(backend.LoginWithDeviceAsync(login), OnLoginSuccess, OnLoginFailure);
+    }
+
+    private static void LogNames(IReadOnlyList<LeaderboardEntry> entries)
+    {
+        foreach (var entry in entries) LogGame.Log(entry.DisplayName);
+    }
+
+    private static string Report(Exception error) => error is BackendException backend ? backend.Report : error.ToString();
+}
