@@ -1,9 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pinfall.Core;
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
+using Pinfall.Scenes;
 using static Pinfall.Presentation.PoolEnums;
 
 namespace Pinfall.Bench.Presentation;
@@ -20,16 +19,16 @@ public class PoolBurstBenchmark
     private const int FramesPerSecond = 60;
 
     private readonly PoolComponent[] _out = new PoolComponent[Explosions + 1];
+    private GameWorld _world = null!;
     private GameRuntime _runtime = null!;
     private Component _caller = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var registry = new ComponentRegistry().RegisterAll(typeof(PoolManager).Assembly);
-        var library = new ContentLibrary(new DirectoryContentSource(Path.Combine(AppContext.BaseDirectory, "Content")), registry);
-        _runtime = new GameRuntime(new RuntimeOptions { Seed = 7, Content = library });
-        Engine.Runtime = _runtime;
+        _world = new GameWorld(ShippedContent.Read(), seed: 7);
+        _runtime = _world.Runtime;
+        var library = _world.Library!;
         _caller = _runtime.CreateObject("Pools").AddComponent<PoolManager>();
         var registerObject = _runtime.CreateObject("PoolRegister");
         registerObject.SetActive(false);
@@ -42,6 +41,9 @@ public class PoolBurstBenchmark
         Burst();
         _runtime.RunFrame(1f / FramesPerSecond);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
 
     /// <summary>Takes every effect of the burst out over one second of frames, then hands each back.</summary>
     [Benchmark(OperationsPerInvoke = Explosions + 1)]

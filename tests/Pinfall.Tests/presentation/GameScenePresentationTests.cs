@@ -1,9 +1,8 @@
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Game;
-using Pinfall.Hosting;
-using Pinfall.Platform.Content;
 using Pinfall.Presentation;
+using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 using static Pinfall.Presentation.CameraEnums;
@@ -14,17 +13,9 @@ namespace Pinfall.Tests.Presentation;
 /// <summary>The shipped game scene's cameras and pools, booted as the game boots.</summary>
 public class GameScenePresentationTests : IDisposable
 {
-    private readonly GameFixture _f = new(ShippedContent());
+    private readonly GameFixture _f = new(ShippedContent.Read());
 
     public void Dispose() => _f.Dispose();
-
-    private static MemoryContentSource ShippedContent()
-    {
-        var source = new MemoryContentSource();
-        foreach (var path in Directory.EnumerateFiles(Launcher.ContentFolder, "*.json", SearchOption.AllDirectories))
-            source.Add(Path.GetRelativePath(Launcher.ContentFolder, path).Replace('\\', '/'), File.ReadAllText(path));
-        return source;
-    }
 
     [Fact]
     public void TheLevelLoadFitsTheCamerasAndAWinShowsTheFireworkAtTheInterfaceCamera()
