@@ -40,6 +40,7 @@ internal sealed class ContentReader
         }
 
         ResolveReferences(path => root.Find(path));
+        CheckComponents(root, root.Name);
         _problems.ThrowIfAny();
         return root;
     }
@@ -51,6 +52,7 @@ internal sealed class ContentReader
         var roots = new List<ObjectNode>();
         if (document is not null) ReadSceneRoots(document.RootElement, roots);
         ResolveReferences(path => FindInRoots(roots, path));
+        foreach (var root in roots) CheckComponents(root, root.Name);
         _problems.ThrowIfAny();
         return roots;
     }
@@ -279,6 +281,25 @@ internal sealed class ContentReader
             if (!fits) _problems.Add(jsonPath, $"dangling reference: '{targetPath}' has no component '{type.Name}'");
             else value.Target = target;
         }
+    }
+
+    // A component that checks itself is made detached with the settings that need no object, overrides
+    // and all, so a piece placed in a level is checked as the level sets it.
+    private void CheckComponents(ObjectNode node, string objectPath)
+    {
+        foreach (var component in node.Components)
+        {
+            if (!typeof(Runtime.IContentChecked).IsAssignableFrom(component.Type)) continue;
+            var probe = (Runtime.IContentChecked)Activator.CreateInstance(component.Type)!;
+            foreach (var (member, value) in component.Settings)
+            {
+                if (!value.HasReferences) member.Set(probe, value.Create(BuildContext.Detached));
+            }
+
+            foreach (var problem in probe.Validate()) _problems.Add($"object '{objectPath}', component '{component.Type.Name}'", problem);
+        }
+
+        foreach (var child in node.Children) CheckComponents(child, $"{objectPath}/{child.Name}");
     }
 
     private static ObjectNode? FindInRoots(List<ObjectNode> roots, string path)

@@ -72,6 +72,9 @@ public sealed class FigureLook
     /// <summary>Trousers or a dress.</summary>
     public Outfit Outfit { get; set; } = Outfit.Trousers;
 
+    /// <summary>Rags: a ragged hem and a rip in the shirt.</summary>
+    public bool Torn { get; set; }
+
     /// <summary>0 stands straight; 1 is a full stoop with arms reaching forward and a shambling walk.</summary>
     public float Hunch { get; set; }
 }

@@ -64,6 +64,8 @@ internal struct FigurePose
             FigurePoseKind.Cheer => Cheer(seconds),
             FigurePoseKind.Dead => Dead(cycle),
             FigurePoseKind.Lose => Lose(seconds),
+            FigurePoseKind.Crouch => Crouch(cycle),
+            FigurePoseKind.Attack => Attack(seconds),
             _ => Idle(seconds),
         };
         if (hunch > 0f && kind is FigurePoseKind.Idle or FigurePoseKind.Walk) Stoop(ref pose, hunch);
@@ -185,6 +187,50 @@ internal struct FigurePose
             Knee1 = 36f,
             Eyes = EyeState.Closed,
             Mouth = MouthState.Frown,
+        };
+    }
+
+    private static FigurePose Crouch(float cycle)
+    {
+        var phase = cycle * MathF.Tau;
+        var swing = MathF.Sin(phase);
+        return new FigurePose
+        {
+            Bob = MathF.Abs(MathF.Cos(phase)) * 0.012f,
+            Lean = 40f,
+            // The head comes up again so the face still looks ahead.
+            Nod = -22f,
+            ArmFlex0 = 70f - 12f * swing,
+            ArmFlex1 = 70f + 12f * swing,
+            ArmSpread0 = 8f,
+            ArmSpread1 = 8f,
+            LegFlex0 = 72f + 14f * swing,
+            LegFlex1 = 72f - 14f * swing,
+            Knee0 = 105f + 10f * MathF.Max(0f, MathF.Cos(phase)),
+            Knee1 = 105f + 10f * MathF.Max(0f, -MathF.Cos(phase)),
+            Eyes = EyeState.Open,
+            Mouth = MouthState.Flat,
+        };
+    }
+
+    private static FigurePose Attack(float seconds)
+    {
+        var claw = MathF.Sin(seconds * MathF.Tau * 2.5f);
+        return new FigurePose
+        {
+            Bob = -0.015f,
+            Lean = 18f + 6f * claw,
+            Nod = -6f,
+            ArmFlex0 = 105f + 30f * claw,
+            ArmFlex1 = 105f - 30f * claw,
+            ArmSpread0 = 10f,
+            ArmSpread1 = 10f,
+            LegFlex0 = 32f,
+            LegFlex1 = -18f,
+            Knee0 = 30f,
+            Knee1 = 8f,
+            Eyes = EyeState.Wide,
+            Mouth = MouthState.Open,
         };
     }
 

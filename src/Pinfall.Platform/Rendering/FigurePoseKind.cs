@@ -20,4 +20,10 @@ internal enum FigurePoseKind
 
     /// <summary>Slumped, head hung ("Lose").</summary>
     Lose,
+
+    /// <summary>Knees deep and back bent, shuffling low with the walk cycle ("Crouch", "CrouchWalk").</summary>
+    Crouch,
+
+    /// <summary>Lunging with both arms clawing forward ("Attack", "Bite").</summary>
+    Attack,
 }

@@ -158,6 +158,26 @@ public sealed partial class FigureRenderer
         list.RoundedBox(Matrix3x2.CreateTranslation(middle) * upper, new Vector2(width, TorsoHeight + 0.05f), 0.07f, shirt);
         var waist = new Vector2(0f, hip.Y - 0.005f);
         list.RoundedBox(Matrix3x2.CreateTranslation(waist) * upper, new Vector2(width, 0.07f), 0.03f, Outlined(_look.Trousers, outline));
+        if (_look.Torn) Rags(list, upper, hip, width, facing, shirt);
+    }
+
+    // Tatters hanging over the waistband and a rip that shows the skin.
+    private void Rags(DrawList list, in Matrix3x2 upper, Vector2 hip, float width, Facing facing, in ShapeStyle shirt)
+    {
+        const int tatters = 4;
+        var step = width / tatters;
+        var top = hip.Y + 0.02f;
+        for (var i = 0; i < tatters; i++)
+        {
+            var left = -width * 0.5f + i * step;
+            _scratch[0] = new Vector2(left, top);
+            _scratch[1] = new Vector2(left + step * (0.35f + 0.3f * (i & 1)), top - 0.045f - 0.02f * (i % 3));
+            _scratch[2] = new Vector2(left + step, top);
+            list.Polygon(upper, _scratch.AsSpan(0, 3), Fan.AsSpan(0, 3), shirt);
+        }
+
+        var rip = new Vector2(facing.ScreenX(-0.05f, 0f) + facing.Sin * 0.03f, hip.Y + TorsoHeight * 0.62f);
+        list.Ellipse(Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(rip) * upper, new Vector2(0.045f, 0.026f), shirt with { Fill = _look.Skin.Shade(-0.1f), FillBottom = _look.Skin.Shade(-0.25f) });
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/>, round ends over both joints.</summary>

@@ -6,7 +6,7 @@ namespace Pinfall.Platform.Rendering;
 /// <summary>
 /// Draws a cartoon figure (large head, torso, arms and legs) standing on its object's position, posed
 /// from the <see cref="Rendering.FigureRenderer.Animator"/> on its object or a parent: the current
-/// state's name picks the pose (idle, walk, fall, cheer, dead, lose) and its normalised time drives the
+/// state's name picks the pose (idle, walk, fall, cheer, dead, lose, crouch, attack) and its normalised time drives the
 /// cycle; changes of state ease over a fraction of a second. The figure faces along its yaw (Euler y):
 /// 90 faces right, 270 left, 180 the viewer, 0 away; turns in between show in between.
 /// </summary>
@@ -51,6 +51,8 @@ public sealed partial class FigureRenderer : Renderer
         "win" or "cheer" or "victory" => FigurePoseKind.Cheer,
         "dead" or "die" or "death" => FigurePoseKind.Dead,
         "lose" or "lost" or "sad" => FigurePoseKind.Lose,
+        "crouch" or "crouchwalk" or "sneak" => FigurePoseKind.Crouch,
+        "attack" or "bite" => FigurePoseKind.Attack,
         _ => FigurePoseKind.Idle,
     };
 

@@ -17,7 +17,7 @@ public static class FigureLooks
         HairStyle = HairStyle.Spiky,
     };
 
-    /// <summary>A zombie: green skin, olive rags, bald, hunched, with sickly yellow eyes and tiny red pupils.</summary>
+    /// <summary>A zombie: green skin, torn olive rags, bald, hunched with its arms reaching forward, with sickly yellow eyes and tiny red pupils.</summary>
     public static FigureLook Zombie() => new()
     {
         Skin = Palette.ZombieGreen,
@@ -30,6 +30,7 @@ public static class FigureLooks
         EyeColor = Color.Parse("#F2E58A"),
         PupilColor = Color.Parse("#C0392B"),
         Hunch = 1f,
+        Torn = true,
     };
 
     /// <summary>The one to rescue: a pink dress and long golden hair.</summary>

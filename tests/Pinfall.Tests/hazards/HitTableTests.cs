@@ -10,7 +10,7 @@ public class HitTableTests
 {
     private static readonly TrapEnum[] Every = [TrapEnum.Spike, TrapEnum.Bomb, TrapEnum.Rock, TrapEnum.Zombie, TrapEnum.Saw, TrapEnum.Fire, TrapEnum.Water, TrapEnum.FuelCan];
 
-    private static readonly string[] Pieces = ["Player", "Rescuee", "Chest", "Cat", "Goal", "Coin", "Key", "Wall", "Spikes", "Bomb", "FuelCan"];
+    private static readonly string[] Pieces = ["Player", "Rescuee", "Chest", "Cat", "Goal", "Coin", "Key", "Wall", "Spikes", "Bomb", "FuelCan", "Zombie", "Rock"];
 
     // The reactions of the tables; every pair not listed does nothing.
     private static readonly (string Piece, string Call, TrapEnum[] Kinds, string Seen)[] Reactions =
@@ -31,6 +31,9 @@ public class HitTableTests
         ("Bomb", "Destroy", Every, "gone explodes shakes"),
         ("FuelCan", "Hit", [TrapEnum.Bomb, TrapEnum.Fire], "gone explodes fires"),
         ("FuelCan", "Destroy", [TrapEnum.Bomb, TrapEnum.Fire], "gone explodes fires"),
+        ("Zombie", "Hit", Every, "dead"),
+        ("Zombie", "Destroy", Every, "dead"),
+        ("Rock", "Destroy", [TrapEnum.Bomb], "gone"),
     ];
 
     public static TheoryData<string, string, TrapEnum, string> Table()
@@ -60,6 +63,7 @@ public class HitTableTests
         if (s.Fires > 0) seen.Add("fires");
         if (s.Shaken) seen.Add("shakes");
         if (piece.GetComponent<Wall>() is { IsEnabled: true }) seen.Add("solid");
+        if (piece.GetComponent<Zombie>() is { charState: CharState.Die }) seen.Add("dead");
         seen.AddRange(s.Posted);
         return string.Join(" ", seen);
     }

@@ -35,6 +35,21 @@ internal static class EmitterSounds
             .Normalize(0.75f);
     }
 
+    /// <summary>A zombie's death: a groan that sinks and breaks off, over a wet squelch.</summary>
+    public static Signal Death(int seed)
+    {
+        const float seconds = 1.1f;
+        var buzz = Tones.Buzz(seconds, t => 112f * (1f - 0.45f * t / seconds), 2200f);
+        Flutter(buzz, 30f);
+        var voice = buzz.Copy().Resonance(480f, 5f).Mix(buzz.LowPass(350f), gain: 0.4f);
+        var squelch = Synth.Noise(0.3f, seed).LowPass(650f).FadeIn(0.004f).Decay(0.22f);
+        return voice
+            .Envelope(new Adsr(0.03f, 0.25f, 0.7f, 0.5f))
+            .Mix(squelch, gain: 0.6f)
+            .Centred()
+            .Normalize(0.8f);
+    }
+
     /// <summary>A rock landing: a heavy low thud with a short crunch of gravel. <paramref name="pitch"/> (about 1) sets its size.</summary>
     public static Signal Thud(int seed, float pitch)
     {

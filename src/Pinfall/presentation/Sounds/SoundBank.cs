@@ -29,6 +29,7 @@ public static class SoundBank
         ("Zombie.Groan.1", () => EmitterSounds.Groan(seed: 5, hz: 82f, seconds: 1.5f)),
         ("Zombie.Groan.2", () => EmitterSounds.Groan(seed: 6, hz: 74f, seconds: 1.8f)),
         ("Zombie.Groan.3", () => EmitterSounds.Groan(seed: 7, hz: 92f, seconds: 1.2f)),
+        ("Zombie.Death.1", () => EmitterSounds.Death(seed: 10)),
         ("Rock.Thud.1", () => EmitterSounds.Thud(seed: 8, pitch: 1f)),
         ("Rock.Thud.2", () => EmitterSounds.Thud(seed: 9, pitch: 0.85f)),
         ("Water.Pour.1", EmitterSounds.Pour),
