@@ -10,7 +10,8 @@ namespace Pinfall.Platform.Raylib.Hosting;
 
 /// <summary>
 /// Runs a game in a native, resizable window: one <see cref="GameRuntime.RunFrame"/> per drawn frame
-/// until the window is closed or the game quits. Minimising the window pauses the game and restoring
+/// until the window is closed or the game quits. F11 switches between the window and full screen
+/// (a borderless window over the monitor, so the desktop's video mode stays as it is). Minimising the window pauses the game and restoring
 /// resumes it. <see cref="ApplicationSettings.KeepScreenOn"/> is accepted and ignored: Raylib has no
 /// call to hold off screen blanking.
 /// </summary>
@@ -40,6 +41,9 @@ public sealed class DesktopHost
 
     /// <summary>The window's mouse and touch points; give it to the runtime as its pointer device.</summary>
     public MousePointer Pointer { get; } = new();
+
+    /// <summary>The window's keyboard; give it to the runtime as its keyboard device.</summary>
+    public RaylibKeyboard Keyboard { get; } = new();
 
     /// <summary>
     /// Opens the window, runs frames until it closes or the game quits, then pauses the game (its
@@ -118,6 +122,7 @@ public sealed class DesktopHost
                 if (runtime.ScreenSize != size) runtime.ScreenSize = size;
                 runtime.RunFrame(GetFrameTime());
                 screenshots.CaptureDue(runtime.Clock.PreciseTime, IsKeyPressed(KeyboardKey.F12));
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             }
 
             EndDrawing();

@@ -22,6 +22,7 @@ public sealed partial class GameRuntime
     private readonly ComponentList _lateUpdates = new(LateList);
     private readonly List<Component> _pendingStarts = new(64);
     private readonly IPointerDevice _pointerDevice;
+    private readonly IKeyboardDevice _keyboardDevice;
     private readonly Action<Component> _guardedFixedUpdate;
     private readonly Action<Component> _guardedUpdate;
     private readonly Action<Component> _guardedLateUpdate;
@@ -39,6 +40,7 @@ public sealed partial class GameRuntime
         Random = new GameRandom(options.Seed);
         Services = new ServiceSlots(this);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
+        _keyboardDevice = options.Keyboard ?? new ScriptedKeyboard();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
         Links = options.Links ?? new RecordingLinkOpener();
@@ -70,6 +72,9 @@ public sealed partial class GameRuntime
 
     /// <summary>The timed tasks, resumed once per frame; set by the tasks when first used.</summary>
     public ITaskStep? TaskStep { get; set; }
+
+    /// <summary>The keys pressed this frame.</summary>
+    public KeyboardInput Keys { get; } = new();
 
     /// <summary>The animations, advanced in the fixed steps and once per frame; set by the animations when first used.</summary>
     public IAnimationStep? AnimationStep { get; set; }
@@ -125,6 +130,8 @@ public sealed partial class GameRuntime
         Clock.BeginFrame(seconds);
         Input.BeginFrame();
         _pointerDevice.Poll(Input);
+        Keys.BeginFrame();
+        _keyboardDevice.Poll(Keys);
 
         RunPendingStarts();
         while (Clock.TryBeginFixedStep())

@@ -17,6 +17,9 @@ public sealed class RuntimeOptions
     /// <summary>Where pointer events come from; a <see cref="ScriptedPointer"/> when not given.</summary>
     public IPointerDevice? Pointer { get; init; }
 
+    /// <summary>Where key presses come from; null means none but those of a script.</summary>
+    public IKeyboardDevice? Keyboard { get; init; }
+
     /// <summary>Scenes and templates by name; needed to load scenes by name.</summary>
     public ISceneSource? Content { get; init; }
 

@@ -33,9 +33,6 @@ internal sealed class UISystem
         set => _fonts = value ?? throw new ArgumentNullException(nameof(Fonts));
     }
 
-    /// <summary>The part of the window clear of notches and rounded corners, in pixels from the lower-left corner: the whole window on the desktop.</summary>
-    public Rect SafeArea => new(0f, 0f, _runtime.ScreenSize.X, _runtime.ScreenSize.Y);
-
     /// <summary>The button that the current press began on, until it is released or cancelled; null otherwise.</summary>
     public UIButton? PressedButton { get; private set; }
 

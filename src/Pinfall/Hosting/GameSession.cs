@@ -104,7 +104,10 @@ internal sealed class GameSession : IDisposable
         });
         var device = Launcher.CreateDevice(data, log);
         _backend = BackendLink.Open(_options, device, log);
-        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend);
+        var keyboard = new ScriptedKeyboard(_window?.Keyboard);
+        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend, keyboard);
+        _runtime.SafeAreaInsets = _options.SafeArea;
+        Launcher.ScheduleScript(_runtime, _options, keyboard);
         if (_window is null) _headless = new HeadlessHost(_runtime, script!);
         // Sound plays in the window; a headless run stays silent.
         else _runtime.AudioOutput = _audio = RaylibAudioOutput.Open(_runtime);

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Input;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
 
@@ -50,6 +51,15 @@ internal sealed record LaunchOptions
 
     /// <summary>Builds a demo scene to show instead of the game, or null to play.</summary>
     public Action<GameRuntime>? Demo { get; init; }
+
+    /// <summary>Insets of a simulated phone's notch and bars, in window pixels; none by default.</summary>
+    public SafeAreaInsets SafeArea { get; init; }
+
+    /// <summary>Keys to press unattended, at game times in seconds.</summary>
+    public IReadOnlyList<(double Seconds, Key Key)> KeyPresses { get; init; } = [];
+
+    /// <summary>Level ends to bring about unattended, at game times in seconds: true a win, false a loss.</summary>
+    public IReadOnlyList<(double Seconds, bool Win)> LevelEnds { get; init; } = [];
 
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Demos;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Raylib.Hosting;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Hosting;
 
@@ -44,6 +46,12 @@ internal static class LaunchOptionsParser
             (o, _) => o with { Demo = InterfaceDemo.Build }),
         new(ParticleDemo.Option, null, "show the particle demo scene instead of the game", Repeatable: false,
             (o, _) => o with { Demo = ParticleDemo.Build }),
+        new("--safe-area", "LEFT,TOP,RIGHT,BOTTOM", "simulate a phone's notch and bars: insets of the interface's safe area from each window edge, in pixels", Repeatable: false,
+            (o, v) => o with { SafeArea = ParseInsets(v) }),
+        new("--key-at", "SECONDS:KEY", "press a key (Escape or R) at that game time (may be repeated)", Repeatable: true,
+            (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
+        new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss at that game time, for unattended checks (may be repeated)", Repeatable: true,
+            (o, v) => o with { LevelEnds = [.. o.LevelEnds, ParseTimed(v, ParseEnding)] }),
         new("--help", null, "show this help", Repeatable: false,
             (o, _) => o with { ShowHelp = true }),
     ];
@@ -151,6 +159,39 @@ internal static class LaunchOptionsParser
         if (path.Length == 0) throw new FormatException($"'{text}' has no PATH after the colon");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"'{path}' is not a .png file");
         return new ScheduledScreenshot(seconds, path);
+    }
+
+    private static (double Seconds, T Value) ParseTimed<T>(string text, Func<string, T> parseValue)
+    {
+        var colon = text.IndexOf(':');
+        if (colon < 0) throw new FormatException($"'{text}' is not SECONDS:VALUE");
+        return (ParseSeconds(text[..colon]), parseValue(text[(colon + 1)..]));
+    }
+
+    private static Key ParseKey(string text) =>
+        Enum.TryParse<Key>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && !char.IsDigit(text[0])
+            ? key
+            : throw new FormatException($"'{text}' is not a key: {string.Join(" or ", Enum.GetNames<Key>())}");
+
+    private static bool ParseEnding(string text) => text switch
+    {
+        "win" => true,
+        "lose" => false,
+        _ => throw new FormatException($"'{text}' is not win or lose"),
+    };
+
+    private static SafeAreaInsets ParseInsets(string text)
+    {
+        var parts = text.Split(',');
+        var insets = new float[4];
+        if (parts.Length != 4) throw new FormatException($"'{text}' is not LEFT,TOP,RIGHT,BOTTOM");
+        for (var i = 0; i < 4; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out insets[i]) || !float.IsFinite(insets[i]) || insets[i] < 0f)
+                throw new FormatException($"'{parts[i]}' is not a number of pixels of at least 0");
+        }
+
+        return new SafeAreaInsets(insets[0], insets[1], insets[2], insets[3]);
     }
 
     private static double ParseSeconds(string text)

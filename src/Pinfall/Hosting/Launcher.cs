@@ -23,7 +23,7 @@ internal static partial class Launcher
     /// time limit, if any. The game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
-        IDeviceInfo? device = null, BackendLink? backend = null)
+        IDeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var runtime = new GameRuntime(new RuntimeOptions
@@ -31,6 +31,7 @@ internal static partial class Launcher
             Seed = seed,
             Log = log,
             Pointer = pointer,
+            Keyboard = keyboard,
             Data = data,
             Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
             Links = new DesktopLinkOpener(log),

@@ -117,7 +117,7 @@ public sealed class GameManager : Singleton<GameManager>
         copy.Transform.Position = Vector3.Zero;
         copy.SetActive(true);
 
-        ServiceLookup.Find<IGameDisplay>()?.UpdateUILevel(levelGame, string.Empty, false);
+        UIGame.InstanceAwake()?.UpdateUILevel(levelGame, string.Empty, false);
         var cameras = CameraManager.InstanceAwake();
         if (cameras is not null && levelController is not null)
         {
@@ -185,7 +185,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void EndGame(bool IsWin)
     {
         isEndGame = true;
-        ServiceLookup.Find<IGameDisplay>()?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
+        UIGame.InstanceAwake()?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
         Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
         AudioExtension.StopMusic();
     }

@@ -1,0 +1,11 @@
+namespace Pinfall.Platform.Input;
+
+/// <summary>The keys the game reads; the window itself handles full screen (F11) and screenshots (F12).</summary>
+public enum Key
+{
+    /// <summary>The back key: opens and closes a menu.</summary>
+    Escape,
+
+    /// <summary>The letter R.</summary>
+    R,
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Dialogs;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tasks;
+using Pinfall.Platform.Tweens;
+using Pinfall.Platform.UI;
+using Pinfall.Presentation;
+using Pinfall.Services;
+using static Pinfall.Core.ActionEnums;
+using static Pinfall.Presentation.AudioEnums;
+
+namespace Pinfall.Game;
+
+/// <summary>The interface over the level: the caption the game manager writes, and the restart, settings and skip buttons.</summary>
+public sealed class UIGame : Singleton<UIGame>
+{
+    public const string CaptionFormat = "Level {0}\n<size=70>{1}</size>";
+
+    private const float PopScale = 0.7f;
+    private const float AdPollSeconds = 1f;
+
+    /// <summary>The level caption; it reads size markup.</summary>
+    public UIText? txtLevel;
+
+    /// <summary>The skip button, shown and hidden as a whole.</summary>
+    public SceneObject? transformSkipAds;
+
+    /// <summary>The advertisement poll is running.</summary>
+    public bool isCheckAds;
+
+    /// <summary>The display is gone: a poll still running leaves the button alone.</summary>
+    public bool isDestroy;
+
+    private readonly WaitSeconds _pollWait = new(AdPollSeconds);
+    private readonly Action<object?> _actionNextLevel;
+    private readonly Action<object?> _actionRefreshGame;
+    private readonly Action _skipReward;
+
+    public UIGame()
+    {
+        _actionNextLevel = ActionNextLevel;
+        _actionRefreshGame = ActionRefreshGame;
+        _skipReward = SkipReward;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        RegisterEvent();
+        CheckAds();
+    }
+
+    // The keys of the buttons: R restarts (not while a dialog covers the button), Escape opens and closes the settings.
+    protected override void Update()
+    {
+        var keys = Runtime.Keys;
+        if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
+        if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveEvent();
+        isDestroy = true;
+        base.OnDestroy();
+    }
+
+    /// <summary>Writes the caption for <paramref name="level"/> with <paramref name="subString"/> on its second line, popping it first when <paramref name="IsAnimation"/>.</summary>
+    public void UpdateUILevel(int level, string subString, bool IsAnimation)
+    {
+        if (IsAnimation) AnimationUILevel();
+        if (txtLevel is not null) txtLevel.Text = string.Format(CultureInfo.InvariantCulture, CaptionFormat, level, subString);
+    }
+
+    /// <summary>Pops the caption from 0.7 of its size back to full size.</summary>
+    public void AnimationUILevel()
+    {
+        if (txtLevel is null) return;
+        var caption = txtLevel.Transform;
+        // A pop still running would fight the new one.
+        Runtime.Tweens.Kill(caption);
+        caption.LocalScale = new Vector3(PopScale);
+        caption.ScaleTo(1f, Duration.ScaleTime).SetEase(Ease.OutBack);
+    }
+
+    public void RegisterEvent()
+    {
+        this.RegisterActionEvent(ActionID.NextLevel, _actionNextLevel);
+        this.RegisterActionEvent(ActionID.RefreshGame, _actionRefreshGame);
+    }
+
+    public void RemoveEvent()
+    {
+        this.RemoveActionEvent(ActionID.NextLevel, _actionNextLevel);
+        this.RemoveActionEvent(ActionID.RefreshGame, _actionRefreshGame);
+    }
+
+    public void ActionNextLevel(object? param) => AnimationUILevel();
+
+    public void ActionRefreshGame(object? param) => AnimationUILevel();
+
+    /// <summary>Starts the advertisement poll unless one is running.</summary>
+    public void CheckAds()
+    {
+        if (!isCheckAds) Runtime.Scheduler.Run(CheckUIAdsTask());
+    }
+
+    /// <summary>Hides the skip button, asks once a second until an advertisement is available, then shows it (unless the display is gone).</summary>
+    public IEnumerator CheckUIAdsTask()
+    {
+        isCheckAds = true;
+        transformSkipAds?.SetActive(false);
+        while (!AdManagerExtension.IsInterstitialAdsAvailable()) yield return _pollWait;
+        if (AdManagerExtension.IsInterstitialAdsAvailable() && !isDestroy) transformSkipAds?.SetActive(true);
+        isCheckAds = false;
+    }
+
+    public void InteractSkipLevel()
+    {
+        AdManagerExtension.ExecuteAdsForReward(_skipReward, null);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    public void InteractRefreshLevel()
+    {
+        this.PostActionEvent(ActionID.RefreshGame);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    public void InteractOpenSetting()
+    {
+        DialogExtension.InitDialog<SettingDialog>();
+        DialogExtension.Execute(this);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    private void ToggleSetting()
+    {
+        if (DialogManager.Inst?.GetDialogs<SettingDialog>() is SettingDialog { Object.ActiveSelf: true } shown) shown.InteractClose();
+        else InteractOpenSetting();
+    }
+
+    /// <summary>The reward of a watched advertisement: the next level, reported as a skip of the one read before it loads.</summary>
+    private void SkipReward()
+    {
+        var skipped = UserData.U.LastLevelPlayed;
+        this.PostActionEvent(ActionID.NextLevel);
+        AnalyticsManagerExtension.RecordSkipLevel(skipped);
+        CheckAds();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Pinfall.Presentation;
+
+/// <summary>The interface's code-drawn icons.</summary>
+public enum UIIconKind
+{
+    Restart,
+    Settings,
+    Skip,
+    Star,
+    Close,
+}
