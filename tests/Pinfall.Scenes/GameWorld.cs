@@ -13,7 +13,7 @@ namespace Pinfall.Scenes;
 
 /// <summary>
 /// A fresh game world: a temporary data folder, a runtime the game's class-wide code sees, a log
-/// kept in memory, a scripted pointer, and the game's class-wide state reset on the way in and out.
+/// kept in memory, a scripted pointer and keyboard, and the game's class-wide state reset on the way in and out.
 /// Only one lives at a time, since the game's class-wide state is shared.
 /// </summary>
 public class GameWorld : IDisposable
@@ -42,6 +42,7 @@ public class GameWorld : IDisposable
             Pointer = Pointer,
             Analytics = analytics,
             GameBackend = backend,
+            Keyboard = Keyboard,
         });
         Engine.Runtime = Runtime;
     }
@@ -51,6 +52,8 @@ public class GameWorld : IDisposable
     public MemoryLogSink LogLines { get; } = new();
 
     public ScriptedPointer Pointer { get; } = new();
+
+    public ScriptedKeyboard Keyboard { get; } = new();
 
     public ContentLibrary? Library { get; }
 

@@ -1,0 +1,61 @@
+using Pinfall.Core;
+using Pinfall.Dialogs;
+using Pinfall.Game;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.UI;
+using Pinfall.Scenes;
+using Pinfall.Services;
+using Pinfall.Platform.Services.Analytics;
+
+namespace Pinfall.Tests.Support;
+
+/// <summary>The shipped content booted as the game boots, with helpers to reach its interface.</summary>
+public sealed class ShippedGame : IDisposable
+{
+    public ShippedGame() => F = new GameFixture(ShippedContent.Read(), analytics: Analytics);
+
+    public GameFixture F { get; }
+
+    /// <summary>Where the game's analytics events go.</summary>
+    public ScriptedAnalyticsClient Analytics { get; } = new();
+
+    /// <summary>The analytics events so far, each as its name and its level parameter, if any.</summary>
+    public IEnumerable<string> Reports => Analytics.Events.Select(e => e.Parameters is { Length: > 0 } p ? $"{e.Name} {p[0].Value}" : e.Name);
+
+    public UIGame Display => UIGame.Inst!;
+
+    public GameManager Manager => GameManager.Inst!;
+
+    public SettingDialog Settings => (SettingDialog)DialogManager.Inst!._DialogPool[(int)DialogEnums.Id.setting];
+
+    public EndGameDialog End => (EndGameDialog)DialogManager.Inst!._DialogPool[(int)DialogEnums.Id.end];
+
+    public int Voices => AudioSystem.For(F.Runtime).VoiceCount;
+
+    /// <summary>A component on an object of its own that survives the boot's scene loads: a scripted service.</summary>
+    public T AddService<T>() where T : Component, new()
+    {
+        var holder = F.Runtime.CreateObject(typeof(T).Name);
+        F.Runtime.KeepAcrossLoads(holder);
+        return holder.AddComponent<T>();
+    }
+
+    /// <summary>Boots into the game scene at <paramref name="level"/> and runs a few frames.</summary>
+    public ShippedGame Start(int level = 1)
+    {
+        File.WriteAllText(F.SaveFile, $$"""{"LastLevelPlayed":{{level}}}""");
+        F.Runtime.Boot("4.Scene-Empty", StartHooks.All);
+        // The analytics dependency check completes on a worker thread; events before it are dropped.
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (!CloudServicesManager.IsServicesReady && DateTime.UtcNow < limit) Thread.Yield();
+        F.Frames(3);
+        return this;
+    }
+
+    /// <summary>The button on the object at <paramref name="path"/> under <paramref name="root"/> (the display when null).</summary>
+    public UIButton Button(string path, Component? root = null) =>
+        (root ?? Display).Transform.Find(path)?.Object.GetComponent<UIButton>() ?? throw new InvalidOperationException($"no button at '{path}'");
+
+    public void Dispose() => F.Dispose();
+}
