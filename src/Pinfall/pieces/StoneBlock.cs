@@ -15,12 +15,17 @@ public sealed class StoneBlock : Component
     private const float Bevel = 0.28f;
     private const float StoneLength = 2.4f;
 
+    // A level is about 34 units tall; a block far past that is a typing slip, and would be drawn as
+    // millions of stones.
+    private const float MaxSize = 1000f;
+
     /// <summary>Width and height of the block, in world units.</summary>
     public Vector2 size = Vector2.One;
 
     protected override void Awake()
     {
-        if (!(size.X > 0f && size.Y > 0f)) throw new InvalidOperationException($"'{Object.Name}': {nameof(size)} must be above 0 both ways, not {size}.");
+        if (!(size.X > 0f && size.Y > 0f && size.X <= MaxSize && size.Y <= MaxSize))
+            throw new InvalidOperationException($"'{Object.Name}': {nameof(size)} must be above 0 and at most {MaxSize} both ways, not {size}.");
         var collider = GetComponent<BoxCollider>();
         if (collider is not null) collider.Size = size;
         var outer = GetComponent<ShapeRenderer>();
