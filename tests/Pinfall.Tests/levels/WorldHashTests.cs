@@ -39,13 +39,19 @@ public class WorldHashTests
             $"level {level} ended in a different world: {hash:x16}, recorded {expected:x16}; if the change is meant, record it with {RecordVariable}=1");
     }
 
-    private static string HashFile([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "world-hashes.txt");
+    private const string HashFileName = "world-hashes.txt";
+
+    /// <summary>The copy built beside the tests, read by every run.</summary>
+    private static string BuiltHashFile => Path.Combine(AppContext.BaseDirectory, "levels", HashFileName);
+
+    /// <summary>The file in the source tree, written when recording.</summary>
+    private static string SourceHashFile([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, HashFileName);
 
     private static SortedDictionary<int, ulong> Recorded()
     {
         var hashes = new SortedDictionary<int, ulong>();
-        if (!File.Exists(HashFile())) return hashes;
-        foreach (var line in File.ReadLines(HashFile()))
+        if (!File.Exists(BuiltHashFile)) return hashes;
+        foreach (var line in File.ReadLines(BuiltHashFile))
         {
             if (line.StartsWith('#') || line.Length == 0) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -63,6 +69,7 @@ public class WorldHashTests
             $"# Rewritten by the tests with {RecordVariable}=1; commit a change with its reason.",
         };
         lines.AddRange(hashes.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value:x16}")));
-        File.WriteAllLines(HashFile(), lines);
+        File.WriteAllLines(SourceHashFile(), lines);
+        File.WriteAllLines(BuiltHashFile, lines);
     }
 }
