@@ -22,5 +22,6 @@ public static class GameStatics
         AudioComponent.instanceId = 0;
         Services.CloudServicesManager.IsServicesReady = false;
         Services.LeaderboardManager.IsInit = false;
+        Services.BundleManager.Manifest = null;
     }
 }

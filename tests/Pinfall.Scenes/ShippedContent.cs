@@ -12,6 +12,19 @@ public static class ShippedContent
     /// <summary>Number of shipped levels (Level01.json, Level02.json, …).</summary>
     public static int LevelCount => Directory.EnumerateFiles(Path.Combine(Folder, "levels"), "Level*.json").Count();
 
+    /// <summary>The shipped level pack: the bundle the init scene loads, beside the game.</summary>
+    public static string LevelPackFile => Path.Combine(AppContext.BaseDirectory, "assets", "AssetBundle", "extra-levels");
+
+    /// <summary>Number of levels in the shipped level pack, which the game plays after its own.</summary>
+    public static int PackLevelCount
+    {
+        get
+        {
+            using var pack = System.IO.Compression.ZipFile.OpenRead(LevelPackFile);
+            return pack.Entries.Count(e => e.FullName.StartsWith("levels/", StringComparison.Ordinal) && e.FullName.EndsWith(".json", StringComparison.Ordinal));
+        }
+    }
+
     /// <summary>Every JSON file of the content folder, under its path inside it.</summary>
     public static MemoryContentSource Read()
     {

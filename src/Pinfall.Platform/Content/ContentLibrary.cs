@@ -30,6 +30,9 @@ public sealed class ContentLibrary : ISceneSource
         _registry = registry;
     }
 
+    /// <summary>A library of the same components over <paramref name="over"/>'s files, falling back to this library's files (an asset bundle's templates may use the game's pieces).</summary>
+    public ContentLibrary Over(IContentSource over) => new(new LayeredContentSource(over, _source), _registry);
+
     /// <summary>The scene named <paramref name="name"/>; throws <see cref="ContentException"/> when it is missing or bad.</summary>
     public SceneAsset GetScene(string name)
     {

@@ -128,7 +128,8 @@ public class GameSessionTests : IDisposable
 
         Assert.Equal(ExitCode.Failed, ended.Code);
         var lines = ended.Output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(ShippedContent.LevelCount, lines.Length);
+        // The shipped level pack's levels come after the game's own.
+        Assert.Equal(ShippedContent.LevelCount + ShippedContent.PackLevelCount, lines.Length);
         Assert.StartsWith("level 1: won in ", lines[0]);
         Assert.Equal("level 2: no level in play after 30.0 s", lines[1]);
         Assert.All(lines.Skip(2), line => Assert.Matches("^level [3-9]: (won in|lost after|timeout)", line));
