@@ -67,6 +67,12 @@ internal sealed class GameSession : IDisposable
         {
             return BadContent(e.Problems);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault no component or task caught: the log keeps its trace, the run ends as failed.
+            _runtime!.Log.Error($"The game stopped on a failure: {e}");
+            return ExitCode.Failed;
+        }
 
         return _autoplay is { AllWon: false } ? ExitCode.Failed : ExitCode.Ok;
     }
