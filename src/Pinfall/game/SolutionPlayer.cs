@@ -25,6 +25,7 @@ public sealed class SolutionPlayer : Component
     private int _nextStep;
     private SolutionStep? _held;
     private float _heldSince;
+    private Vector2 _heldFrom;
     private bool _ended;
 
     public SolutionPlayer()
@@ -106,28 +107,40 @@ public sealed class SolutionPlayer : Component
             if (_nextStep >= _steps.Length || elapsed < _steps[_nextStep].at) return;
             _held = _steps[_nextStep++];
             _heldSince = elapsed;
-            _pointer.Press(Screen(manager, _held, 0f));
+            // Where the finger went down: the piece under it may move with the gesture (a bar turning).
+            _heldFrom = _held.target is null ? _held.offset : new Vector2(_held.target.Position.X, _held.target.Position.Y) + _held.offset;
+            _pointer.Press(Screen(manager, _held, _heldFrom, 0f));
             return;
         }
 
         var progress = _held.duration <= 0f ? 1f : Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
         if (progress < 1f)
         {
-            _pointer.Move(Screen(manager, _held, progress));
+            _pointer.Move(Screen(manager, _held, _heldFrom, progress));
             return;
         }
 
-        _pointer.Release(Screen(manager, _held, 1f));
+        _pointer.Release(Screen(manager, _held, _heldFrom, 1f));
         _held = null;
     }
 
     /// <summary>The screen point the game manager turns back into the gesture's point in the level.</summary>
-    private static Vector2 Screen(GameManager manager, SolutionStep step, float progress)
+    private static Vector2 Screen(GameManager manager, SolutionStep step, Vector2 from, float progress)
     {
-        var start = step.target is null ? Vector2.Zero : new Vector2(step.target.Position.X, step.target.Position.Y);
-        var point = start + step.offset + step.swipe * progress;
+        var point = Turned(step, from, progress) + step.swipe * progress;
         var camera = manager.vectorCamPosition;
         return manager.cam!.WorldToScreen(new Vector2(point.X + camera.X, (point.Y + camera.Y) / manager.YScaleOffset));
+    }
+
+    /// <summary><paramref name="point"/> turned about the step's pivot by its share of the turn so far; as it is without a pivot.</summary>
+    private static Vector2 Turned(SolutionStep step, Vector2 point, float progress)
+    {
+        if (step.pivot is null) return point;
+        var pivot = new Vector2(step.pivot.Position.X, step.pivot.Position.Y);
+        var radians = step.turn * progress * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        var arm = point - pivot;
+        return pivot + new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
     }
 
     private void End(ReplayResult result)

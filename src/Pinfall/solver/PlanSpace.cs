@@ -15,6 +15,9 @@ public sealed class PlanSpace
     /// <summary>Seconds the finger stays down in a planned swipe.</summary>
     public const float SwipeTime = 0.2f;
 
+    /// <summary>Seconds the finger stays down in a planned turn of a rotating pin: slow enough to push, not fling, what the bar meets.</summary>
+    public const float TurnTime = 0.5f;
+
     public PlanSpace(IReadOnlyList<PlanControl> controls, PlanGrid grid, IReadOnlyList<string>? unplanned = null)
     {
         Controls = controls;
@@ -94,7 +97,9 @@ public sealed class PlanSpace
                 target = move.Target,
                 offset = move.Offset,
                 swipe = move.Swipe,
-                duration = SwipeTime,
+                pivot = move.Pivot,
+                turn = move.Turn,
+                duration = move.Pivot is null ? SwipeTime : TurnTime,
             };
         }
 

@@ -52,6 +52,41 @@ public class PlanSearchTests
         Assert.Equal("Bar pull at 0.5 s, Gate pull at 3 s", space.Describe(space.At(report.Shortest!.Value.Index)));
     }
 
+    /// <summary>A bar hanging from a pivot bars the player's way; turned to lie flat to the right, it lets him through.</summary>
+    private const string HangingBar = """
+        {
+          "name": "HangingBar",
+          "components": [
+            { "type": "LevelController", "sizeOfOrthographic": 17, "playerController": "Player" },
+            { "type": "LevelCommand" },
+            { "type": "LevelSolution", "timeLimit": 12 }
+          ],
+          "children": [
+            { "template": "pieces/PinRotate", "name": "Rotor", "position": [0, -1.5], "overrides": { "PinRotateBar": { "length": 4, "angleA": 180, "angleB": 270 } } },
+            { "template": "pieces/Stone", "name": "LeftWall", "position": [-8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
+            { "template": "pieces/Stone", "name": "RightWall", "position": [8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
+            { "template": "pieces/Stone", "name": "Floor", "position": [0, -6.7], "overrides": { "StoneBlock": { "size": [16.4, 1.4] } } },
+            { "template": "pieces/Player", "name": "Player", "position": [-5, -6] },
+            { "template": "pieces/Goal", "name": "Goal", "position": [5.2, -6] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void ARotatingPinHasAMovePerConnectorPlayedAsADragAboutItsPivotThroughTheTouchRouting()
+    {
+        var content = ShippedContent.Read().Add("levels/Level01.json", HangingBar);
+        using var replay = new PlanReplay(content, Launcher.CreateRegistry(), seed: 1);
+
+        var plans = replay.Explore(1, new PlanGrid([0.5f]));
+        var space = plans.Space;
+        var outcomes = Enumerable.Range(1, (int)space.Count - 1).Select(i => replay.Play(1, space, i)).Prepend(plans.Nothing).ToList();
+
+        Assert.Equal(["to ConnectorA", "to ConnectorB"], space.Controls.Single().Moves);
+        Assert.Equal(["Rotor to ConnectorB at 0.5 s"],
+            outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index))));
+    }
+
     [Fact]
     public void APieceWhoseMovesChangeNoEndingIsIdle()
     {
