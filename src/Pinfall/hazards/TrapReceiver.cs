@@ -6,7 +6,10 @@ namespace Pinfall.Hazards;
 public static class TrapReceiver
 {
     /// <summary>The <see cref="IHitTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
-    public static IHitTrap? Of(Component other) => other.Object.GetComponentInParent<IHitTrap>();
+    public static IHitTrap? Of(Component other) => Of(other.Object);
+
+    /// <summary>The <see cref="IHitTrap"/> on <paramref name="obj"/> or its nearest ancestor that has one, or null.</summary>
+    public static IHitTrap? Of(SceneObject obj) => obj.GetComponentInParent<IHitTrap>();
 
     /// <summary>The <see cref="ITriggerTrap"/> on the collider's object or its nearest ancestor that has one, or null.</summary>
     public static ITriggerTrap? TriggerOf(Component other) => other.Object.GetComponentInParent<ITriggerTrap>();

@@ -36,7 +36,6 @@ public class FuelCanTests
         var can = Can(s, 2, 2);
         var at = can.Transform.Position;
         can.Hit(TrapEnum.Fire);
-        s.Frames();
 
         var fires = new List<PoolComponent>();
         for (var i = 0; i < s.Level.Transform.ChildCount; i++)
@@ -45,7 +44,9 @@ public class FuelCanTests
         }
 
         Assert.Equal(2, fires.Count);
+        // Checked before a step: from then on the fires fall and push each other apart.
         Assert.All(fires, f => Assert.Equal(at, f.Transform.Position));
+        s.Frames();
         Assert.True(can.Object.IsDestroyed);
         Assert.Equal(1, s.Explosions);
         Assert.False(s.Shaken);

@@ -34,7 +34,7 @@ public sealed class HazardScene : IDisposable
         pools.AddComponent<PoolRegister>().poolData =
         [
             new PoolRegister.PoolData { poolID = PoolID.FxExplode, poolTemplate = F.Library!.GetTemplate("effects/FxExplode"), quantity = explosions },
-            new PoolRegister.PoolData { poolID = PoolID.FireTrap, poolTemplate = fires ? F.Library!.GetTemplate("effects/FireTrapPlaceholder") : null, quantity = 0 },
+            new PoolRegister.PoolData { poolID = PoolID.FireTrap, poolTemplate = fires ? F.Library!.GetTemplate("effects/FireTrap") : null, quantity = 0 },
         ];
         pools.SetActive(true);
         Rig = F.Runtime.CreateObject("Rig");

@@ -10,7 +10,7 @@ public class HitTableTests
 {
     private static readonly TrapEnum[] Every = [TrapEnum.Spike, TrapEnum.Bomb, TrapEnum.Rock, TrapEnum.Zombie, TrapEnum.Saw, TrapEnum.Fire, TrapEnum.Water, TrapEnum.FuelCan];
 
-    private static readonly string[] Pieces = ["Player", "Rescuee", "Chest", "Cat", "Goal", "Coin", "Key", "Wall", "Spikes", "Bomb", "FuelCan", "Zombie", "Rock"];
+    private static readonly string[] Pieces = ["Player", "Rescuee", "Chest", "Cat", "Goal", "Coin", "Key", "Wall", "Spikes", "Bomb", "FuelCan", "Zombie", "Rock", "Fire"];
 
     // The reactions of the tables; every pair not listed does nothing.
     private static readonly (string Piece, string Call, TrapEnum[] Kinds, string Seen)[] Reactions =
