@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 6;
+    private const int Levels = 10;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
