@@ -132,7 +132,7 @@ public class GameSessionTests : IDisposable
         Assert.Equal(ShippedContent.LevelCount + ShippedContent.PackLevelCount, lines.Length);
         Assert.StartsWith("level 1: won in ", lines[0]);
         Assert.Equal("level 2: no level in play after 30.0 s", lines[1]);
-        Assert.All(lines.Skip(2), line => Assert.Matches("^level [3-9]: (won in|lost after|timeout)", line));
+        Assert.All(lines.Skip(2), line => Assert.Matches("^level ([3-9]|[1-9][0-9]): (won in|lost after|timeout)", line));
     }
 
     [Theory]
