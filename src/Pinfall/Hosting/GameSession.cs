@@ -152,8 +152,7 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode BadContent(IReadOnlyList<string> problems)
     {
-        var message = $"the game's content could not be loaded ({problems.Count} problem{(problems.Count == 1 ? "" : "s")}):"
-                      + string.Concat(problems.Select(p => $"{Environment.NewLine}  {p}"));
+        var message = ContentReport.Message(problems);
         _errors.WriteLine($"Pinfall: {message}");
         _errors.Flush();
         _fileLog?.Write(LogLevel.Error, message);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinfall.Platform.Content;
 using Pinfall.Solver;
 
 namespace Pinfall.Hosting;
@@ -34,6 +35,11 @@ internal static class SolveCommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{reports.Sum(r => r.Tried)} plans over {reports.Count} levels in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores"));
             if (level == 0) WriteTable(reports, seed, output);
             return 0;
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine($"Pinfall: {ContentReport.Message(e.Problems)}");
+            return (int)ExitCode.BadContent;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
