@@ -12,11 +12,14 @@ public sealed class SqlGameStore : IGameStore
 {
     private readonly DbDataSource _source;
     private readonly StoreDialect _dialect;
+    // SQLite takes one writer at a time; queueing writers here, rather than in its busy retries, keeps the wait short and fair.
+    private readonly SemaphoreSlim? _writer;
 
-    private SqlGameStore(DbDataSource source, StoreDialect dialect)
+    private SqlGameStore(DbDataSource source, StoreDialect dialect, bool oneWriter)
     {
         _source = source;
         _dialect = dialect;
+        _writer = oneWriter ? new SemaphoreSlim(1, 1) : null;
     }
 
     /// <summary>The name of the database kind, "SQLite" or "PostgreSQL".</summary>
@@ -27,14 +30,14 @@ public sealed class SqlGameStore : IGameStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
-        return new SqlGameStore(SqliteFactory.Instance.CreateDataSource(text), StoreDialect.Sqlite);
+        return new SqlGameStore(SqliteFactory.Instance.CreateDataSource(text), StoreDialect.Sqlite, oneWriter: true);
     }
 
     /// <summary>A store in the PostgreSQL database that <paramref name="connectionString"/> names.</summary>
     public static SqlGameStore Postgres(string connectionString)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
-        return new SqlGameStore(NpgsqlDataSource.Create(connectionString), StoreDialect.Postgres);
+        return new SqlGameStore(NpgsqlDataSource.Create(connectionString), StoreDialect.Postgres, oneWriter: false);
     }
 
     /// <inheritdoc />
@@ -55,6 +58,7 @@ public sealed class SqlGameStore : IGameStore
         var created = false;
         if (create)
         {
+            using var writing = await WriterAsync(cancel);
             await using var insert = Command(connection,
                 """
                 INSERT INTO players (device_hash, display_name, operating_system, device_model, created_at)
@@ -73,6 +77,7 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset expiresAt, CancellationToken cancel = default)
     {
+        using var writing = await WriterAsync(cancel);
         await using var connection = await _source.OpenConnectionAsync(cancel);
         await using var command = Command(connection,
             "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
@@ -93,6 +98,7 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticValue> updates, DateTimeOffset now, CancellationToken cancel = default)
     {
+        using var writing = await WriterAsync(cancel);
         await using var connection = await _source.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         foreach (var update in updates)
@@ -131,6 +137,7 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default)
     {
+        using var writing = await WriterAsync(cancel);
         await using var connection = await _source.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         foreach (var record in events)
@@ -158,7 +165,23 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
-    public ValueTask DisposeAsync() => _source.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await _source.DisposeAsync();
+        _writer?.Dispose();
+    }
+
+    private async Task<IDisposable?> WriterAsync(CancellationToken cancel)
+    {
+        if (_writer is null) return null;
+        await _writer.WaitAsync(cancel);
+        return new Release(_writer);
+    }
+
+    private sealed class Release(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
+    }
 
     private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
