@@ -43,6 +43,7 @@ public class GameWorld : IDisposable
             Analytics = analytics,
             GameBackend = backend,
             Keyboard = Keyboard,
+            Links = Links,
         });
         Engine.Runtime = Runtime;
     }
@@ -54,6 +55,8 @@ public class GameWorld : IDisposable
     public ScriptedPointer Pointer { get; } = new();
 
     public ScriptedKeyboard Keyboard { get; } = new();
+
+    public OpenedLinks Links { get; } = new();
 
     public ContentLibrary? Library { get; }
 

@@ -35,6 +35,15 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
+    public void ReadsTheSafeAreaAndTheUnattendedKeysAndEndings()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split("--safe-area 0,100,0,80 --key-at 2:Escape --key-at 3.5:r --end-at 1:lose --end-at 4:win"), out var options, out var error), error);
+        Assert.Equal((0f, 100f, 0f, 80f), (options.SafeArea.Left, options.SafeArea.Top, options.SafeArea.Right, options.SafeArea.Bottom));
+        Assert.Equal([(2.0, Platform.Input.Key.Escape), (3.5, Platform.Input.Key.R)], options.KeyPresses);
+        Assert.Equal([(1.0, false), (4.0, true)], options.LevelEnds);
+    }
+
+    [Fact]
     public void DataDirNamesTheDataFolder()
     {
         Assert.True(LaunchOptionsParser.TryParse(["--data-dir", "/tmp/pf"], out var options, out _));
@@ -78,6 +87,12 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot-at x:shot.png", "--screenshot-at: 'x' is not a number of seconds of at least 0")]
     [InlineData("--headless", "--headless needs --quit-after SECONDS or --autoplay")]
     [InlineData("--level 0", "--level: '0' is not a level number (1 or more)")]
+    [InlineData("--safe-area 0,100,0", "--safe-area: '0,100,0' is not LEFT,TOP,RIGHT,BOTTOM")]
+    [InlineData("--safe-area 0,-1,0,0", "--safe-area: '-1' is not a number of pixels of at least 0")]
+    [InlineData("--key-at 2:Space", "--key-at: 'Space' is not a key: Escape or R")]
+    [InlineData("--key-at 2:1", "--key-at: '1' is not a key: Escape or R")]
+    [InlineData("--key-at Escape", "--key-at: 'Escape' is not SECONDS:VALUE")]
+    [InlineData("--end-at 1:draw", "--end-at: 'draw' is not win or lose")]
     [InlineData("--level x", "--level: 'x' is not a whole number")]
     [InlineData("--headless --quit-after 2 --screenshot-at 1:a.png", "--screenshot-at needs a window")]
     [InlineData("--screenshot-at 3:a.png --quit-after 2", "--screenshot-at 3 comes after --quit-after 2")]

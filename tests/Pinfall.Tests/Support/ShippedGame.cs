@@ -1,10 +1,10 @@
 using Pinfall.Core;
 using Pinfall.Dialogs;
 using Pinfall.Game;
-using Pinfall.Platform.Audio;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.UI;
 using Pinfall.Scenes;
+using Pinfall.Tests.Pieces;
 using Pinfall.Services;
 using Pinfall.Platform.Services.Analytics;
 
@@ -13,7 +13,11 @@ namespace Pinfall.Tests.Support;
 /// <summary>The shipped content booted as the game boots, with helpers to reach its interface.</summary>
 public sealed class ShippedGame : IDisposable
 {
-    public ShippedGame() => F = new GameFixture(ShippedContent.Read(), analytics: Analytics);
+    public ShippedGame()
+    {
+        F = new GameFixture(ShippedContent.Read(), analytics: Analytics);
+        Heard = HeardSounds.Listen(F.Runtime);
+    }
 
     public GameFixture F { get; }
 
@@ -31,7 +35,10 @@ public sealed class ShippedGame : IDisposable
 
     public EndGameDialog End => (EndGameDialog)DialogManager.Inst!._DialogPool[(int)DialogEnums.Id.end];
 
-    public int Voices => AudioSystem.For(F.Runtime).VoiceCount;
+    /// <summary>The clips started so far, by name ("UIClick.1").</summary>
+    public HeardSounds Heard { get; }
+
+    public int Clicks => Heard.Heard.Count(c => c.StartsWith("UIClick", StringComparison.Ordinal));
 
     /// <summary>A component on an object of its own that survives the boot's scene loads: a scripted service.</summary>
     public T AddService<T>() where T : Component, new()

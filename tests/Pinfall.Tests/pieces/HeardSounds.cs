@@ -14,11 +14,18 @@ public sealed class HeardSounds : IAudioOutput
 
     public List<string> Heard { get; } = new();
 
-    /// <summary>Installs a recorder and an audio manager on <paramref name="runtime"/> with one silent clip for each of <paramref name="ids"/>.</summary>
-    public static HeardSounds Install(GameRuntime runtime, params SoundId[] ids)
+    /// <summary>Installs a recorder alone on <paramref name="runtime"/>, for a scene that brings its own audio manager.</summary>
+    public static HeardSounds Listen(GameRuntime runtime)
     {
         var heard = new HeardSounds();
         runtime.AudioOutput = heard;
+        return heard;
+    }
+
+    /// <summary>Installs a recorder and an audio manager on <paramref name="runtime"/> with one silent clip for each of <paramref name="ids"/>.</summary>
+    public static HeardSounds Install(GameRuntime runtime, params SoundId[] ids)
+    {
+        var heard = Listen(runtime);
         AudioManager.IsSound = true;
         var manager = runtime.CreateObject("Audio").AddComponent<AudioManager>();
         foreach (var id in ids)
