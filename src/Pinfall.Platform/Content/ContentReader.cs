@@ -130,6 +130,12 @@ internal sealed class ContentReader
             return null;
         }
 
+        if (template.GetString()!.Length == 0)
+        {
+            _problems.Add(path, "missing: an empty template name names nothing");
+            return null;
+        }
+
         try
         {
             return _library.GetTemplateTree(template.GetString()!).CloneTree();
@@ -296,7 +302,7 @@ internal sealed class ContentReader
                 if (!value.HasReferences) member.Set(probe, value.Create(BuildContext.Detached));
             }
 
-            foreach (var problem in probe.Validate()) _problems.Add($"object '{objectPath}', component '{component.Type.Name}'", problem);
+            foreach (var problem in probe.Validate()) _problems.Add("$", $"object '{objectPath}', component '{component.Type.Name}': {problem}");
         }
 
         foreach (var child in node.Children) CheckComponents(child, $"{objectPath}/{child.Name}");

@@ -100,6 +100,7 @@ internal sealed class ValueReader(ComponentRegistry registry, ContentLibrary lib
     private Template? ReadTemplate(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.String) throw Wrong(typeof(Template), e);
+        if (e.GetString()!.Length == 0) throw new FormatException("missing: an empty template name names nothing");
         try
         {
             return library.GetTemplateReference(e.GetString()!);

@@ -25,6 +25,7 @@ public class LoaderErrorTests
         { """{ "components": [ { "type": "Probe", "spawn": "ghost" } ] }""", "ghost.json: $: missing: no such content file" },
         { """{ "children": [ { "template": "ghost" } ] }""", "a.json: $.children[0].template: template 'ghost' could not be read" },
         { """{ "children": [ { "template": "b", "overrides": { "Visual:Probe": { } } } ] }""", "a.json: $.children[0].overrides.Visual:Probe: dangling reference: the template has no object 'Visual'" },
+        { """{ "children": [ { "template": "" } ] }""", "a.json: $.children[0].template: missing: an empty template name names nothing" },
         { """{ "children": [ { "template": "b", "overrides": { "Recorder": { } } } ] }""", "a.json: $.children[0].overrides.Recorder: dangling reference: 'B' has no component 'Recorder'" },
         { """{ "children": [ { "template": "b", "overrides": { "Probe": { "speed": true } } } ] }""", "a.json: $.children[0].overrides.Probe.speed: wrong type: expected a number, got true" },
         { """{ "overrides": { } }""", "a.json: $.overrides: overrides need a template" },

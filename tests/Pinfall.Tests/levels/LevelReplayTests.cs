@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 10;
+    private const int Levels = 13;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
