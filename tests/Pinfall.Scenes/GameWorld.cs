@@ -5,6 +5,7 @@ using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
 using Pinfall.Platform.Services.Backend;
 using Pinfall.Platform.Storage;
@@ -20,12 +21,13 @@ public class GameWorld : IDisposable
 {
     /// <summary>Makes the world on <paramref name="content"/>, with the components of <paramref name="extraComponents"/> beside the game's.</summary>
     public GameWorld(MemoryContentSource? content = null, int seed = 1, params Assembly[] extraComponents)
-        : this(content, seed, null, null, extraComponents)
+        : this(content, seed, null, null, null, extraComponents)
     {
     }
 
-    /// <summary>As above, with <paramref name="analytics"/> and <paramref name="backend"/> as the runtime's clients (the runtime's defaults when null).</summary>
-    public GameWorld(MemoryContentSource? content, int seed, IAnalyticsClient? analytics, IGameBackend? backend, params Assembly[] extraComponents)
+    /// <summary>As above, with <paramref name="analytics"/>, <paramref name="backend"/> and the ad network <paramref name="ads"/> makes as the runtime's clients (the runtime's defaults when null).</summary>
+    public GameWorld(MemoryContentSource? content, int seed, IAnalyticsClient? analytics, IGameBackend? backend, Func<GameRuntime, IAdNetworkClient>? ads,
+        params Assembly[] extraComponents)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -42,6 +44,7 @@ public class GameWorld : IDisposable
             Pointer = Pointer,
             Analytics = analytics,
             GameBackend = backend,
+            Ads = ads,
             Keyboard = Keyboard,
             Links = Links,
         });

@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Raylib.Input;
 /// <summary>The window's keyboard: the keys the game reads, pressed since the last frame.</summary>
 public sealed class RaylibKeyboard : IKeyboardDevice
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R)];
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S)];
 
     /// <inheritdoc />
     public void Poll(KeyboardInput keys)

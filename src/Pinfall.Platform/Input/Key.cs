@@ -8,4 +8,7 @@ public enum Key
 
     /// <summary>The letter R.</summary>
     R,
+
+    /// <summary>The letter S.</summary>
+    S,
 }

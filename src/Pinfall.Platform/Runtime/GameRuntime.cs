@@ -47,6 +47,7 @@ public sealed partial class GameRuntime
         Device = options.Device ?? new ScriptedDeviceInfo();
         Analytics = options.Analytics ?? new Services.Analytics.ScriptedAnalyticsClient();
         GameBackend = options.GameBackend ?? new Services.Backend.HttpGameBackend(new Services.Backend.GameBackendSettings(), Device);
+        Ads = options.Ads?.Invoke(this) ?? new Services.Ads.ScriptedAdNetwork();
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -108,6 +109,9 @@ public sealed partial class GameRuntime
 
     /// <summary>The game backend (login, statistics, leaderboard); off while its title id is empty.</summary>
     public Services.Backend.IGameBackend GameBackend { get; }
+
+    /// <summary>The ad network.</summary>
+    public Services.Ads.IAdNetworkClient Ads { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }

@@ -38,6 +38,9 @@ public sealed class RuntimeOptions
     /// <summary>The game backend; one that is off (no title id) when not given.</summary>
     public Services.Backend.IGameBackend? GameBackend { get; init; }
 
+    /// <summary>Makes the ad network client for the runtime; a scripted client with no adverts when not given.</summary>
+    public Func<GameRuntime, Services.Ads.IAdNetworkClient>? Ads { get; init; }
+
     /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
 }

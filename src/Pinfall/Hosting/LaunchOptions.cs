@@ -1,6 +1,7 @@
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services.Ads;
 
 namespace Pinfall.Hosting;
 
@@ -48,6 +49,9 @@ internal sealed record LaunchOptions
 
     /// <summary>The title id to log in to the backend with, or null for the game's own.</summary>
     public string? TitleId { get; init; }
+
+    /// <summary>Which adverts the house-ad network loads: every one unless told otherwise.</summary>
+    public HouseAdFill Ads { get; init; } = HouseAdFill.Every;
 
     /// <summary>Builds a demo scene to show instead of the game, or null to play.</summary>
     public Action<GameRuntime>? Demo { get; init; }

@@ -4,6 +4,7 @@ using Pinfall.Demos;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services.Ads;
 
 namespace Pinfall.Hosting;
 
@@ -40,6 +41,8 @@ internal static class LaunchOptionsParser
             (o, v) => o with { Backend = ParseAddress(v) }),
         new("--title-id", "ID", $"with --backend: the title id to log in with (default: {GameIdentity.TitleId})", Repeatable: false,
             (o, v) => o with { TitleId = ParseTitleId(v) }),
+        new("--ads", "on|interstitial|off", "the house adverts behind the skip button: on (default), interstitial (no rewarded videos) or off (none ever loads)", Repeatable: false,
+            (o, v) => o with { Ads = ParseAds(v) }),
         new(DrawingDemo.Option, null, "show the drawing demo scene instead of the game", Repeatable: false,
             (o, _) => o with { Demo = DrawingDemo.Build }),
         new(InterfaceDemo.Option, null, "show the interface demo scene instead of the game", Repeatable: false,
@@ -48,7 +51,7 @@ internal static class LaunchOptionsParser
             (o, _) => o with { Demo = ParticleDemo.Build }),
         new("--safe-area", "LEFT,TOP,RIGHT,BOTTOM", "simulate a phone's notch and bars: insets of the interface's safe area from each window edge, in pixels", Repeatable: false,
             (o, v) => o with { SafeArea = ParseInsets(v) }),
-        new("--key-at", "SECONDS:KEY", "press a key (Escape or R) at that game time (may be repeated)", Repeatable: true,
+        new("--key-at", "SECONDS:KEY", "press a key (Escape, R or S) at that game time (may be repeated)", Repeatable: true,
             (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
         new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss at that game time, for unattended checks (may be repeated)", Repeatable: true,
             (o, v) => o with { LevelEnds = [.. o.LevelEnds, ParseTimed(v, ParseEnding)] }),
@@ -172,6 +175,14 @@ internal static class LaunchOptionsParser
         Enum.TryParse<Key>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && !char.IsDigit(text[0])
             ? key
             : throw new FormatException($"'{text}' is not a key: {string.Join(" or ", Enum.GetNames<Key>())}");
+
+    private static HouseAdFill ParseAds(string text) => text switch
+    {
+        "on" => HouseAdFill.Every,
+        "interstitial" => HouseAdFill.InterstitialOnly,
+        "off" => HouseAdFill.None,
+        _ => throw new FormatException($"'{text}' is not on, interstitial or off"),
+    };
 
     private static bool ParseEnding(string text) => text switch
     {

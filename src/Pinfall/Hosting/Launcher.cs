@@ -5,6 +5,7 @@ using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services;
+using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
 using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
@@ -38,12 +39,16 @@ internal static partial class Launcher
             Device = device ?? CreateDevice(data, log),
             Analytics = new JsonLinesAnalyticsClient(data, relay: backend?.Uploader),
             GameBackend = backend?.Client,
+            Ads = r => HouseAds(r, options.Ads),
         });
         Engine.Runtime = runtime;
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
     }
+
+    /// <summary>The house-ad network of <paramref name="runtime"/>, showing its adverts on the game's card.</summary>
+    public static HouseAdNetwork HouseAds(GameRuntime runtime, HouseAdFill fill) => new(() => runtime.Clock.RealTime, runtime.FindFirst<IAdCard>, fill);
 
     /// <summary>The device's identity as the game reports it: a salted hash of the machine id.</summary>
     public static IDeviceInfo CreateDevice(DataFolder data, Log log) => new DeviceInfo(new FileStore(data), log, GameIdentity.Device);

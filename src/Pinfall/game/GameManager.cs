@@ -216,7 +216,8 @@ public sealed class GameManager : Singleton<GameManager>
         var input = Runtime.Input;
         if (!IsTouched)
         {
-            if (!input.PressedThisFrame || DialogManager.IsEnabled) return;
+            // A dialog or an advert covers the level: a press is theirs, not a pin's.
+            if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds()) return;
             vectorPositionTouchDown = TouchPoint(input.Position);
             if (!FindReceiver(vectorPositionTouchDown)) return;
             iTouch?.TouchBegin(vectorPositionTouchDown);

@@ -54,11 +54,14 @@ public sealed class UIGame : Singleton<UIGame>
         CheckAds();
     }
 
-    // The keys of the buttons: R restarts (not while a dialog covers the button), Escape opens and closes the settings.
+    // The keys of the buttons: R restarts and S skips (not while a dialog covers the buttons, and S only while its button shows),
+    // Escape opens and closes the settings; none of them under an advert.
     protected override void Update()
     {
+        if (AdManagerExtension.IsShowingAds()) return;
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
+        if (keys.PressedThisFrame(Key.S) && !DialogManager.IsEnabled && transformSkipAds is { ActiveSelf: true }) InteractSkipLevel();
         if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
     }
 

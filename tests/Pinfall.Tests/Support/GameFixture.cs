@@ -1,4 +1,6 @@
 using Pinfall.Platform.Content;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
 using Pinfall.Platform.Services.Backend;
 using Pinfall.Scenes;
@@ -6,5 +8,6 @@ using Pinfall.Scenes;
 namespace Pinfall.Tests.Support;
 
 /// <summary>A fresh game world per test, which also knows the test probes' components.</summary>
-public sealed class GameFixture(MemoryContentSource? content = null, int seed = 1, IAnalyticsClient? analytics = null, IGameBackend? backend = null)
-    : GameWorld(content, seed, analytics, backend, typeof(GameFixture).Assembly);
+public sealed class GameFixture(MemoryContentSource? content = null, int seed = 1, IAnalyticsClient? analytics = null, IGameBackend? backend = null,
+    Func<GameRuntime, IAdNetworkClient>? ads = null)
+    : GameWorld(content, seed, analytics, backend, ads, typeof(GameFixture).Assembly);

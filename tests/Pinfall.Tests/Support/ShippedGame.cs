@@ -6,6 +6,7 @@ using Pinfall.Platform.UI;
 using Pinfall.Scenes;
 using Pinfall.Tests.Pieces;
 using Pinfall.Services;
+using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
 
 namespace Pinfall.Tests.Support;
@@ -13,9 +14,10 @@ namespace Pinfall.Tests.Support;
 /// <summary>The shipped content booted as the game boots, with helpers to reach its interface.</summary>
 public sealed class ShippedGame : IDisposable
 {
-    public ShippedGame()
+    /// <summary>The game on the ad network <paramref name="ads"/> makes, else on a scripted one with no adverts.</summary>
+    public ShippedGame(Func<GameRuntime, IAdNetworkClient>? ads = null)
     {
-        F = new GameFixture(ShippedContent.Read(), analytics: Analytics);
+        F = new GameFixture(ShippedContent.Read(), analytics: Analytics, ads: ads);
         Heard = HeardSounds.Listen(F.Runtime);
     }
 
@@ -39,14 +41,6 @@ public sealed class ShippedGame : IDisposable
     public HeardSounds Heard { get; }
 
     public int Clicks => Heard.Heard.Count(c => c.StartsWith("UIClick", StringComparison.Ordinal));
-
-    /// <summary>A component on an object of its own that survives the boot's scene loads: a scripted service.</summary>
-    public T AddService<T>() where T : Component, new()
-    {
-        var holder = F.Runtime.CreateObject(typeof(T).Name);
-        F.Runtime.KeepAcrossLoads(holder);
-        return holder.AddComponent<T>();
-    }
 
     /// <summary>Boots into the game scene at <paramref name="level"/> and runs a few frames.</summary>
     public ShippedGame Start(int level = 1)

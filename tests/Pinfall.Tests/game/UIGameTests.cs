@@ -3,6 +3,8 @@ using Pinfall.Core;
 using Pinfall.Dialogs;
 using Pinfall.Game;
 using Pinfall.Platform.Input;
+using Pinfall.Platform.Services.Ads;
+using Pinfall.Platform.Tasks;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
@@ -11,7 +13,10 @@ namespace Pinfall.Tests.Game;
 /// <summary>The shipped display over the level: its caption, its buttons and keys, and the skip button's advertisement poll.</summary>
 public class UIGameTests : IDisposable
 {
-    private readonly ShippedGame _g = new();
+    private readonly ScriptedAdNetwork _ads = new();
+    private readonly ShippedGame _g;
+
+    public UIGameTests() => _g = new ShippedGame(_ => _ads);
 
     public void Dispose() => _g.Dispose();
 
@@ -76,7 +81,7 @@ public class UIGameTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnAdvertisementServiceTheSkipButtonStaysHiddenAndASkipDoesNothing()
+    public void WhileNoAdvertLoadsTheSkipButtonStaysHiddenAndASkipDoesNothing()
     {
         _g.Start(level: 2);
         _g.F.Frames(300);
@@ -90,53 +95,58 @@ public class UIGameTests : IDisposable
     }
 
     [Fact]
-    public void ThePollShowsTheSkipButtonOnceAnAdvertisementIsAvailableAndAGrantedSkipHidesItUntilTheNextPoll()
+    public void ThePollShowsTheSkipButtonOnceAnAdvertIsReadyAndAGrantedSkipHidesItUntilTheNextPoll()
     {
-        var ads = _g.AddService<ScriptedAds>();
         _g.Start(level: 4);
         Assert.False(SkipShown);
 
-        ads.available = true;
+        _ads.InterstitialReady = true;
         _g.F.Frames(61);
         Assert.True(SkipShown);
         Assert.False(_g.Display.isCheckAds);
 
-        // The button stays when the advertisement goes away in between.
-        ads.available = false;
+        // The button stays when the advert goes away in between, and comes back with the next one.
+        _ads.InterstitialReady = false;
         _g.F.Frames(120);
         Assert.True(SkipShown);
+        _ads.InterstitialReady = true;
 
         _g.Button("SafeZone/Skip").Click();
+        Assert.Equal("show interstitial", _ads.Calls[^1]);
+        _ads.RaiseInterstitialClosed();
+        Assert.Equal(4, UserData.U.LastLevelPlayed);
+        _g.F.Frames();
         Assert.Equal(5, UserData.U.LastLevelPlayed);
         Assert.Equal(["level_playing 4", "level_playing 5", "level_skipped 4"], _g.Reports);
         Assert.False(SkipShown);
-        var asked = ads.asked;
+        var running = _g.F.Runtime.Scheduler.RunningCount;
         _g.Display.CheckAds();
-        Assert.Equal(asked, ads.asked);
+        Assert.Equal(running, _g.F.Runtime.Scheduler.RunningCount);
 
-        ads.available = true;
+        _ads.InterstitialReady = true;
         _g.F.Frames(61);
         Assert.True(SkipShown);
     }
 
     [Fact]
-    public void ASkipWhoseAdvertisementFailsChangesNothing()
+    public void ASkipWhoseAdvertIsGoneChangesNothingButAsksForTheNextOne()
     {
-        var ads = _g.AddService<ScriptedAds>();
-        ads.available = true;
-        ads.grants = false;
+        _ads.InterstitialReady = true;
         _g.Start(level: 2);
         Assert.True(SkipShown);
+        _ads.InterstitialReady = false;
+        var loads = _ads.Count("load interstitial");
 
         _g.Display.InteractSkipLevel();
+        _g.F.Frames();
         Assert.Equal(2, UserData.U.LastLevelPlayed);
         Assert.True(SkipShown);
+        Assert.Equal(loads + 1, _ads.Count("load interstitial"));
     }
 
     [Fact]
     public void APollStillRunningWhenTheDisplayIsDestroyedLeavesTheButtonAlone()
     {
-        var ads = _g.AddService<ScriptedAds>();
         _g.Start();
         var display = _g.Display;
         var skip = display.transformSkipAds!;
@@ -145,7 +155,7 @@ public class UIGameTests : IDisposable
         _g.F.Runtime.Destroy(display.Object);
         _g.F.Frames();
 
-        ads.available = true;
+        _ads.InterstitialReady = true;
         _g.F.Frames(61);
         Assert.True(display.isDestroy);
         Assert.False(display.isCheckAds);
