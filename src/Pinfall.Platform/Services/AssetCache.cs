@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime;
 
 namespace Pinfall.Platform.Services;
 
@@ -68,15 +67,10 @@ internal sealed class AssetCache : IAssetCache
     }
 
     /// <inheritdoc />
-    public void Collect()
-    {
-        // Sound clips and pixel buffers live on the large object heap, which is compacted only when asked.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        // What finalizers let go of is freed by a second pass.
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
+    public void Collect() =>
+        // One full pass, neither compacting nor waiting for finalizers: what it frees is reused in place,
+        // and moving the heap about would cost the frame far more than the space it wins back.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     private sealed class Entry(IDisposable asset)
     {

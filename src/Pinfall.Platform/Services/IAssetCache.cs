@@ -28,6 +28,6 @@ public interface IAssetCache
     /// <summary>Disposes and forgets every asset marked unused; returns how many there were.</summary>
     int ReleaseUnused();
 
-    /// <summary>Runs a full, blocking, compacting garbage collection, e.g. behind a loading screen after <see cref="ReleaseUnused"/>.</summary>
+    /// <summary>Runs one full garbage collection, not compacting and not waiting for finalizers, e.g. after <see cref="ReleaseUnused"/>.</summary>
     void Collect();
 }
