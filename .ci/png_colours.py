@@ -13,11 +13,12 @@ def paeth(a, b, c):
     return b if pb <= pc else c
 
 
-def colours(path):
+def decode(path):
+    """Returns (width, height, bytes per pixel, rows), each row the unfiltered bytes of one line."""
     data = open(path, "rb").read()
     if data[:8] != b"\x89PNG\r\n\x1a\n":
         raise ValueError("not a PNG file")
-    pos, idat, width = 8, b"", 0
+    pos, idat, width, height, bpp = 8, b"", 0, 0, 3
     while pos < len(data):
         length, kind = struct.unpack(">I4s", data[pos:pos + 8])
         body = data[pos + 8:pos + 8 + length]
@@ -32,7 +33,7 @@ def colours(path):
     raw = zlib.decompress(idat)
     stride = width * bpp
     previous = bytearray(stride)
-    seen = set()
+    rows = []
     for row in range(height):
         start = row * (stride + 1)
         kind, line = raw[start], bytearray(raw[start + 1:start + 1 + stride])
@@ -41,9 +42,17 @@ def colours(path):
             up = previous[i]
             corner = previous[i - bpp] if i >= bpp else 0
             line[i] = (line[i] + (0, left, up, (left + up) // 2, paeth(left, up, corner))[kind]) & 0xFF
-        for x in range(0, stride, bpp * 7):
-            seen.add(bytes(line[x:x + 3]))
+        rows.append(line)
         previous = line
+    return width, height, bpp, rows
+
+
+def colours(path):
+    width, _, bpp, rows = decode(path)
+    seen = set()
+    for line in rows:
+        for x in range(0, width * bpp, bpp * 7):
+            seen.add(bytes(line[x:x + 3]))
     return len(seen)
 
 
