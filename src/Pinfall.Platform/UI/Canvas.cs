@@ -22,6 +22,9 @@ public enum CanvasScaleMode
 
     /// <summary>The reference resolution is fitted to the viewport, by its width, its height or a blend (<see cref="Canvas.MatchWidthOrHeight"/>).</summary>
     ScaleWithScreenSize,
+
+    /// <summary>The reference resolution fits inside the viewport whole, by its width or its height, whichever is tighter: a layout never runs off a narrow or a wide window.</summary>
+    FitReference,
 }
 
 /// <summary>
@@ -103,6 +106,7 @@ public sealed class Canvas : Renderer
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return _pixelsPerUnit;
             var area = PixelArea;
             if (!(area.Width > 0f && area.Height > 0f)) return 1f;
+            if (ScaleMode == CanvasScaleMode.FitReference) return MathF.Min(area.Width / _referenceResolution.X, area.Height / _referenceResolution.Y);
             // Blending in log space keeps a window twice as wide and half as tall at scale 1 with an even match.
             var byWidth = MathF.Log2(area.Width / _referenceResolution.X);
             var byHeight = MathF.Log2(area.Height / _referenceResolution.Y);

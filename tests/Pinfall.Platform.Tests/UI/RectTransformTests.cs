@@ -42,6 +42,8 @@ public class RectTransformTests
         { 1920, 1080, 0f, CanvasScaleMode.ScaleWithScreenSize, 0.5f, new(1920f, 1080f) },
         { 1080, 960, 0.5f, CanvasScaleMode.ScaleWithScreenSize, 0.5f, new(1080f, 1920f) },
         { 800, 600, 0f, CanvasScaleMode.ConstantPixelSize, 0f, new(400f, 300f) },
+        { 1920, 1080, 0f, CanvasScaleMode.FitReference, 0f, new(3413.333f, 1920f) },
+        { 360, 900, 0f, CanvasScaleMode.FitReference, 1f, new(1080f, 2700f) },
     };
 
     [Theory]

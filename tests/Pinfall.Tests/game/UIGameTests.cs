@@ -40,6 +40,39 @@ public class UIGameTests : IDisposable
         Assert.Equal(1f, _g.Display.txtLevel!.Transform.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(400, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheDisplayFitsTheWindowLegiblyFromAPhoneToAFullHdScreen(float width, float height)
+    {
+        _g.F.Runtime.ScreenSize = new Vector2(width, height);
+        _g.Start();
+        var canvas = _g.Display.GetComponent<Platform.UI.Canvas>()!;
+        var window = new Platform.Rendering.Rect(0f, 0f, width, height);
+        var caption = Pixels(_g.Display.txtLevel!.RectTransform.Rect, canvas.ScaleFactor);
+        var restart = Pixels(_g.Button("SafeZone/Restart").RectTransform.Rect, canvas.ScaleFactor);
+        var settings = Pixels(_g.Button("SafeZone/Settings").RectTransform.Rect, canvas.ScaleFactor);
+
+        Assert.True(_g.Display.txtLevel.FontSize * canvas.ScaleFactor >= 36f, "the caption is under 36 pixels tall");
+        Assert.True(restart.Width >= 44f, "the restart button is under 44 pixels wide");
+        foreach (var part in new[] { caption, restart, settings })
+            Assert.True(window.Contains(part.Min) && window.Contains(part.Max), $"{part} leaves the {width} x {height} window");
+        Assert.False(restart.Overlaps(settings));
+        Assert.True(restart.Max.X <= caption.Min.X + caption.Width * 0.2f && settings.Min.X >= caption.Max.X - caption.Width * 0.2f, "the buttons cover the caption");
+        _g.Display.InteractOpenSetting();
+        canvas.UpdateLayout();
+        var panel = Pixels(_g.Settings.transformGroup!.Object.GetComponent<Platform.UI.RectTransform>()!.Rect, canvas.ScaleFactor);
+        Assert.True(panel.Width > 0f);
+        Assert.True(window.Contains(panel.Min) && window.Contains(panel.Max), $"the settings panel {panel} leaves the window");
+    }
+
+    private static Platform.Rendering.Rect Pixels(Platform.Rendering.Rect canvasRect, float scale) =>
+        new(canvasRect.X * scale, canvasRect.Y * scale, canvasRect.Width * scale, canvasRect.Height * scale);
+
     [Fact]
     public void RestartReloadsTheLevelAndPopsTheCaptionByButtonAndByKey()
     {

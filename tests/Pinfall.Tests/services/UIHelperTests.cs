@@ -47,7 +47,6 @@ public class UIHelperTests
         var canvas = g.Display.GetComponent<Canvas>()!;
 
         Assert.Equal(2240f / 2340, zone.AnchorMax.Y, 5);
-        // Canvas units: the canvas is as tall as the window in pixels here, at 2340 / 1920 pixels a unit.
         var topOfSafeArea = (2340f - 100f) / canvas.ScaleFactor;
         Assert.True(restart.Rect.Max.Y <= topOfSafeArea, $"the restart button reaches {restart.Rect.Max.Y}, above the safe area's top at {topOfSafeArea}");
     }
