@@ -103,14 +103,23 @@ public class PinRotate : Component, ICommand, ITouch, IPlayerMoves
         isReleased = true;
     }
 
-    /// <summary>One move per connector: a drag from the bar's tip about the pivot, the short way round to that connector's direction.</summary>
+    /// <summary>
+    /// One move per connector: a drag from the bar's tip about the pivot, the short way round to that
+    /// connector's direction. The connector it does not rest at comes first, so a plan's first move turns it.
+    /// </summary>
     public virtual void AddMoves(List<PlayerMove> moves)
     {
         if (rigidBody is null || connector_A is null || connector_B is null) return;
-        var grip = GetComponent<PinRotateBar>()?.tip ?? rigidBody.Transform;
-        var pointing = GetAngle(rigidBody.Transform.Up);
-        moves.Add(new PlayerMove("to " + connector_A.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, Turn(pointing, directionConnectorA)));
-        moves.Add(new PlayerMove("to " + connector_B.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, Turn(pointing, directionConnectorB)));
+        var (away, home) = lastConnector == connector_B ? (connector_A, connector_B) : (connector_B, connector_A);
+        AddMove(moves, away);
+        AddMove(moves, home);
+    }
+
+    private void AddMove(List<PlayerMove> moves, Transform connector)
+    {
+        var grip = GetComponent<PinRotateBar>()?.tip ?? rigidBody!.Transform;
+        var turn = Turn(GetAngle(rigidBody!.Transform.Up), DirectionOf(connector));
+        moves.Add(new PlayerMove("to " + connector.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, turn));
     }
 
     protected override void FixedUpdate()

@@ -198,15 +198,15 @@ public class PinRotateTests
     }
 
     [Fact]
-    public void ItsMovesAreOneDragPerConnectorFromTheTipTheShortWayRound()
+    public void ItsMovesAreOneDragPerConnectorFromTheTipTheShortWayRoundTheOneItDoesNotRestAtFirst()
     {
-        using var s = new PinRotateScene(angleA: 90f, angleB: 300f, startAtB: true);
+        using var s = new PinRotateScene(angleA: 90f, angleB: 300f);
         var moves = new List<PlayerMove>();
         s.Pin.AddMoves(moves);
 
-        Assert.Equal(["to A", "to B"], moves.Select(m => m.Name));
+        Assert.Equal(["to B", "to A"], moves.Select(m => m.Name));
         Assert.All(moves, m => Assert.Same(s.Pin.Transform, m.Pivot));
-        Assert.Equal(150f, moves[0].Turn, 0.01f);
+        Assert.Equal(-150f, moves[0].Turn, 0.01f);
         Assert.Equal(0f, moves[1].Turn, 0.01f);
     }
 }
