@@ -22,6 +22,9 @@ public class PinRotate : Component, ICommand, ITouch, IPlayerMoves
 
     private const float DegreesPerRadian = 57.29578f;
 
+    // The planned drag away from both connectors stops here, well outside the window of either.
+    private const float MaximumBackTurn = 90f;
+
     /// <summary>The bar's body; its angle is what the pin turns.</summary>
     public Rigidbody? rigidBody;
 
@@ -104,22 +107,20 @@ public class PinRotate : Component, ICommand, ITouch, IPlayerMoves
     }
 
     /// <summary>
-    /// One move per connector: a drag from the bar's tip about the pivot, the short way round to that
-    /// connector's direction. The connector it does not rest at comes first, so a plan's first move turns it.
+    /// One move per connector, each a drag from the bar's tip about the pivot. To the connector it does
+    /// not rest at: the short way round to its direction (first, so a plan's first move turns the bar).
+    /// To the one it rests at: as far the other way (a quarter turn at most) and let go, so it swings
+    /// back home after sweeping the other side.
     /// </summary>
     public virtual void AddMoves(List<PlayerMove> moves)
     {
         if (rigidBody is null || connector_A is null || connector_B is null) return;
         var (away, home) = lastConnector == connector_B ? (connector_A, connector_B) : (connector_B, connector_A);
-        AddMove(moves, away);
-        AddMove(moves, home);
-    }
-
-    private void AddMove(List<PlayerMove> moves, Transform connector)
-    {
-        var grip = GetComponent<PinRotateBar>()?.tip ?? rigidBody!.Transform;
-        var turn = Turn(GetAngle(rigidBody!.Transform.Up), DirectionOf(connector));
-        moves.Add(new PlayerMove("to " + connector.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, turn));
+        var turn = Turn(GetAngle(rigidBody.Transform.Up), DirectionOf(away));
+        var grip = GetComponent<PinRotateBar>()?.tip ?? rigidBody.Transform;
+        moves.Add(new PlayerMove("to " + away.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, turn));
+        var back = -MathF.CopySign(Math.Min(MathF.Abs(turn), MaximumBackTurn), turn);
+        moves.Add(new PlayerMove("the other way, back to " + home.Object.Name, grip, Vector2.Zero, Vector2.Zero, Transform, back));
     }
 
     protected override void FixedUpdate()

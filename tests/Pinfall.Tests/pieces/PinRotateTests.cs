@@ -197,16 +197,23 @@ public class PinRotateTests
         Assert.Empty(s.Heard.Heard);
     }
 
-    [Fact]
-    public void ItsMovesAreOneDragPerConnectorFromTheTipTheShortWayRoundTheOneItDoesNotRestAtFirst()
+    [Theory]
+    [InlineData(90f, 300f, -150f, 90f)]
+    [InlineData(270f, 300f, 30f, -30f)]
+    [InlineData(90f, 260f, 170f, -90f)]
+    public void ItsMovesAreADragToTheOtherConnectorAndOneTheOtherWayThatSwingsBackHome(float angleA, float angleB, float toB, float back)
     {
-        using var s = new PinRotateScene(angleA: 90f, angleB: 300f);
+        using var s = new PinRotateScene(angleA, angleB);
         var moves = new List<PlayerMove>();
         s.Pin.AddMoves(moves);
 
-        Assert.Equal(["to B", "to A"], moves.Select(m => m.Name));
+        Assert.Equal(["to B", "the other way, back to A"], moves.Select(m => m.Name));
         Assert.All(moves, m => Assert.Same(s.Pin.Transform, m.Pivot));
-        Assert.Equal(-150f, moves[0].Turn, 0.01f);
-        Assert.Equal(0f, moves[1].Turn, 0.01f);
+        Assert.Equal(toB, moves[0].Turn, 0.01f);
+        Assert.Equal(back, moves[1].Turn, 0.01f);
+
+        s.Drag(angleA + back);
+        s.Seconds(0.5f);
+        Assert.Same(s.A, s.Pin.lastConnector);
     }
 }

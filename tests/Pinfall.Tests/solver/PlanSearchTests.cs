@@ -82,7 +82,7 @@ public class PlanSearchTests
         var space = plans.Space;
         var outcomes = Enumerable.Range(1, (int)space.Count - 1).Select(i => replay.Play(1, space, i)).Prepend(plans.Nothing).ToList();
 
-        Assert.Equal(["to ConnectorB", "to ConnectorA"], space.Controls.Single().Moves);
+        Assert.Equal(["to ConnectorB", "the other way, back to ConnectorA"], space.Controls.Single().Moves);
         Assert.Equal(["Rotor to ConnectorB at 0.5 s"],
             outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index))));
     }
