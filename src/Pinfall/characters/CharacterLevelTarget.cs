@@ -69,13 +69,13 @@ public sealed class CharacterLevelTarget : LevelTarget
             FeetDistance = feetDistance,
             MultiGravity = multiGravity,
             OwnTag = Object.Tag,
-            CanMove = canMove,
         };
     }
 
     protected override void Start()
     {
         isReady = true;
+        Walker.CanMove = canMove;
         if (canMove)
         {
             Walker.Begin(isReady);

@@ -74,6 +74,14 @@ public sealed class HazardScene : IDisposable
         return obj;
     }
 
+    /// <summary>A post one unit wide and four tall standing on the floor at <paramref name="foot"/>, for walkers to turn at.</summary>
+    public void Post(Vector2 foot)
+    {
+        var post = F.Runtime.CreateObject("Post", Level.Transform);
+        post.Transform.Position = new Vector3(foot.X, foot.Y + 2f, 0f);
+        post.AddComponent<BoxCollider>().Size = new Vector2(1f, 4f);
+    }
+
     public void Frames(int count = 1) => F.Frames(count);
 
     public void Dispose() => F.Dispose();
