@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 13;
+    private const int Levels = 17;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
