@@ -30,7 +30,7 @@ internal static class GameEndpoints
 
         var token = SessionTokens.NewToken();
         var expires = now + SessionTokens.Lifetime;
-        await store.AddSessionAsync(SessionTokens.Hash(token), player.Id, expires, cancel);
+        await store.AddSessionAsync(SessionTokens.Hash(token), player.Id, now, expires, cancel);
         // The player's number only: the device id and the token stay out of the log.
         log.LogInformation("Player {PlayerId} logged in{Created}", player.Id, player.Created ? " with a new account" : "");
         return Results.Ok(new LoginResponse(player.Id, player.DisplayName, player.Created, token, expires));

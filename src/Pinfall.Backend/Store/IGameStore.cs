@@ -12,8 +12,8 @@ public interface IGameStore : IAsyncDisposable
     /// </summary>
     Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default);
 
-    /// <summary>Keeps a session of <paramref name="playerId"/> under the hash of its token until <paramref name="expiresAt"/>.</summary>
-    Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset expiresAt, CancellationToken cancel = default);
+    /// <summary>Keeps a session of <paramref name="playerId"/> under the hash of its token until <paramref name="expiresAt"/>, dropping the player's sessions that have expired at <paramref name="now"/>.</summary>
+    Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken cancel = default);
 
     /// <summary>The player of the session whose token hash is <paramref name="tokenHash"/>, or null when there is none or it has expired at <paramref name="now"/>.</summary>
     Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default);

@@ -75,14 +75,26 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
-    public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset expiresAt, CancellationToken cancel = default)
+    public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken cancel = default)
     {
         using var writing = await WriterAsync(cancel);
         await using var connection = await _source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection,
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await using (var expired = Command(connection, "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now", ("player", playerId), ("now", now.ToUnixTimeSeconds())))
+        {
+            expired.Transaction = transaction;
+            await expired.ExecuteNonQueryAsync(cancel);
+        }
+
+        await using (var insert = Command(connection,
             "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
-            ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds()));
-        await command.ExecuteNonQueryAsync(cancel);
+            ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds())))
+        {
+            insert.Transaction = transaction;
+            await insert.ExecuteNonQueryAsync(cancel);
+        }
+
+        await transaction.CommitAsync(cancel);
     }
 
     /// <inheritdoc />

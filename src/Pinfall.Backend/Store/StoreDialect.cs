@@ -28,6 +28,7 @@ internal sealed record StoreDialect(string Name, string AutoNumber, string[] Set
             player_id BIGINT NOT NULL REFERENCES players (id),
             expires_at BIGINT NOT NULL)
         """,
+        "CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id)",
         """
         CREATE TABLE IF NOT EXISTS statistics (
             player_id BIGINT NOT NULL REFERENCES players (id),
