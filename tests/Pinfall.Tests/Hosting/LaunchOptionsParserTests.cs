@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pinfall.Hosting;
+using Pinfall.Platform.Services.Ads;
 
 namespace Pinfall.Tests.Hosting;
 
@@ -62,6 +63,18 @@ public class LaunchOptionsParserTests
         Assert.Equal(title, options.TitleId);
     }
 
+    [Theory]
+    [InlineData("", HouseAdFill.Every)]
+    [InlineData("--ads on", HouseAdFill.Every)]
+    [InlineData("--ads interstitial", HouseAdFill.InterstitialOnly)]
+    [InlineData("--ads=off", HouseAdFill.None)]
+    public void AdsSaysWhichHouseAdvertsLoad(string line, HouseAdFill fill)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(fill, options.Ads);
+        Assert.Contains("--ads on|interstitial|off", LaunchOptionsParser.Usage);
+    }
+
     [Fact]
     public void HelpIsAFlag()
     {
@@ -89,8 +102,9 @@ public class LaunchOptionsParserTests
     [InlineData("--level 0", "--level: '0' is not a level number (1 or more)")]
     [InlineData("--safe-area 0,100,0", "--safe-area: '0,100,0' is not LEFT,TOP,RIGHT,BOTTOM")]
     [InlineData("--safe-area 0,-1,0,0", "--safe-area: '-1' is not a number of pixels of at least 0")]
-    [InlineData("--key-at 2:Space", "--key-at: 'Space' is not a key: Escape or R")]
-    [InlineData("--key-at 2:1", "--key-at: '1' is not a key: Escape or R")]
+    [InlineData("--key-at 2:Space", "--key-at: 'Space' is not a key: Escape or R or S")]
+    [InlineData("--key-at 2:1", "--key-at: '1' is not a key: Escape or R or S")]
+    [InlineData("--ads maybe", "--ads: 'maybe' is not on, interstitial or off")]
     [InlineData("--key-at Escape", "--key-at: 'Escape' is not SECONDS:VALUE")]
     [InlineData("--end-at 1:draw", "--end-at: 'draw' is not win or lose")]
     [InlineData("--level x", "--level: 'x' is not a whole number")]

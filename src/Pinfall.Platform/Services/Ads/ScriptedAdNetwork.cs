@@ -24,9 +24,6 @@ public sealed class ScriptedAdNetwork : IAdNetworkClient
     /// <summary>An interstitial is ready.</summary>
     public bool InterstitialReady { get; set; }
 
-    /// <summary>Every interstitial load request makes one ready at once.</summary>
-    public bool LoadsAtOnce { get; set; }
-
     /// <summary>The requests so far.</summary>
     public IReadOnlyList<string> Calls => _calls;
 
@@ -60,11 +57,7 @@ public sealed class ScriptedAdNetwork : IAdNetworkClient
     }
 
     /// <inheritdoc />
-    public void LoadInterstitial()
-    {
-        _calls.Add("load interstitial");
-        if (LoadsAtOnce) InterstitialReady = true;
-    }
+    public void LoadInterstitial() => _calls.Add("load interstitial");
 
     /// <inheritdoc />
     public void OnApplicationPause(bool paused) => _calls.Add(paused ? "pause" : "resume");
