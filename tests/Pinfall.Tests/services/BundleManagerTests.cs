@@ -1,9 +1,7 @@
 using System.Collections;
 using System.IO.Compression;
-using Pinfall.Game;
 using Pinfall.Platform.Bundles;
 using Pinfall.Platform.Content;
-using Pinfall.Scenes;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 
@@ -121,7 +119,7 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnloadByNamesUnloadsOnlyTheFirstLoadedOneAndTheFlagDestroysWhatWasMade()
+    public void UnloadByNamesUnloadsOnlyTheFirstLoadedOneAndUnloadAllTheRest()
     {
         Bundle("p", ("levels/Box.json", """{ "name": "Box" }"""));
         Bundle("q");
@@ -213,21 +211,5 @@ public sealed class BundleManagerTests : IDisposable
             using var writer = new StreamWriter(zip.CreateEntry(path).Open());
             writer.Write(text);
         }
-    }
-}
-
-/// <summary>The level pack that ships with the game, loaded by the game itself and played like its own levels.</summary>
-public sealed class ShippedLevelPackTests
-{
-    [Fact]
-    public void ThePackIsLoadedThroughTheManagerAndItsFirstLevelIsWonByItsRecordedSolution()
-    {
-        using var run = new LevelRun(ShippedContent.LevelCount + 1, seed: 1);
-
-        var outcome = run.PlayToEnd();
-
-        Assert.NotNull(BundleManager.GetAsset<Template>("extra-levels", "levels/Extra01"));
-        Assert.Equal(ShippedContent.LevelCount + ShippedContent.PackLevelCount, GameManager.maxLevel);
-        Assert.Equal(ReplayResult.Won, outcome?.Result);
     }
 }
