@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Diagnostics;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Input;
 using Pinfall.Platform.Raylib.Rendering;
@@ -12,7 +13,7 @@ namespace Pinfall.Platform.Raylib.Hosting;
 /// Runs a game in a native, resizable window: one <see cref="GameRuntime.RunFrame"/> per drawn frame
 /// until the window is closed or the game quits. F11 switches between the window and full screen
 /// (a borderless window over the monitor, so the desktop's video mode stays as it is). Minimising the window pauses the game and restoring
-/// resumes it. <see cref="ApplicationSettings.KeepScreenOn"/> is accepted and ignored: Raylib has no
+/// resumes it. F3 shows and hides the frame statistics. <see cref="ApplicationSettings.KeepScreenOn"/> is accepted and ignored: Raylib has no
 /// call to hold off screen blanking.
 /// </summary>
 public sealed class DesktopHost
@@ -65,7 +66,8 @@ public sealed class DesktopHost
             using var renderer = new RaylibRenderer(runtime.Log);
             renderer.ShowEmptyScene(_options.Title);
             runtime.Renderer = renderer;
-            RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log));
+            var overlay = new StatisticsOverlay(FrameStatistics.Ensure(runtime));
+            RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log), overlay);
             runtime.SetApplicationPaused(true);
             runtime.Renderer = null;
         }
@@ -101,7 +103,7 @@ public sealed class DesktopHost
         return null;
     }
 
-    private static void RunFrames(GameRuntime runtime, ScreenshotTaker screenshots)
+    private static void RunFrames(GameRuntime runtime, ScreenshotTaker screenshots, StatisticsOverlay overlay)
     {
         var frameRate = -1;
         while (!WindowShouldClose() && !runtime.Application.QuitRequested)
@@ -121,6 +123,8 @@ public sealed class DesktopHost
                 var size = new Vector2(GetScreenWidth(), GetScreenHeight());
                 if (runtime.ScreenSize != size) runtime.ScreenSize = size;
                 runtime.RunFrame(GetFrameTime());
+                if (IsKeyPressed(KeyboardKey.F3)) overlay.IsShown = !overlay.IsShown;
+                overlay.Draw();
                 screenshots.CaptureDue(runtime.Clock.PreciseTime, IsKeyPressed(KeyboardKey.F12));
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             }

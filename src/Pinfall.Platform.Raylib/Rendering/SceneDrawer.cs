@@ -11,19 +11,26 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
-    private readonly ShapePainter _shapes = new();
+    private readonly TriangleStream _triangles = new();
+    private readonly ShapePainter _shapes;
     private readonly TextPainter _text;
     private readonly CodeImageTextures _images = new();
     private readonly DarknessLayer _darkness = new();
     private readonly ParticlePainter _particles = new();
     private int _screenHeight;
 
-    public SceneDrawer(TextFont heading, TextFont body) => _text = new TextPainter(heading, body);
+    /// <summary>Draws text in <paramref name="heading"/> and <paramref name="body"/>; needs the window open.</summary>
+    public SceneDrawer(TextFont heading, TextFont body)
+    {
+        _text = new TextPainter(heading, body);
+        _shapes = new ShapePainter(_triangles, feathered: !Multisampling.IsOn());
+    }
 
     /// <summary>Draws every pass of <paramref name="frame"/> and leaves the window's own pixel projection in place.</summary>
     public void Draw(RenderFrame frame, Vector2 screen)
     {
         _screenHeight = (int)screen.Y;
+        _triangles.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         // Mirrored transforms flip the winding of triangles; nothing here needs culling.
         Rlgl.DisableBackfaceCulling();
@@ -32,6 +39,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             BeginPass(pass);
             Clear(pass);
             foreach (ref readonly var command in frame.CommandsOf(pass)) Execute(command, frame.Commands, pass);
+            _triangles.Flush();
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
         }
@@ -64,6 +72,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _triangles.Dispose();
         _images.Dispose();
         _darkness.Dispose();
         _particles.Dispose();
@@ -98,6 +107,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void Execute(in DrawCommand command, DrawList list, in CameraPass pass)
     {
+        if (!IsShape(command.Kind)) _triangles.Flush();
         switch (command.Kind)
         {
             case DrawKind.Text:
@@ -129,6 +139,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 break;
         }
     }
+
+    private static bool IsShape(DrawKind kind) => kind is DrawKind.RoundedBox or DrawKind.Ellipse or DrawKind.Capsule or DrawKind.Polygon or DrawKind.Polyline;
 
     private void Image(in DrawCommand command)
     {

@@ -6,7 +6,7 @@ using Color = Pinfall.Platform.Rendering.Color;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Turns shapes into coloured triangles for rlgl, transformed on the CPU: the soft shadow as a few
+/// Turns shapes into coloured triangles for a <see cref="TriangleStream"/>, transformed on the CPU: the soft shadow as a few
 /// growing translucent silhouettes, the outline as a slightly larger silhouette behind the fill, and
 /// the fill with its vertical gradient. Buffers are made once.
 /// </summary>
@@ -15,11 +15,23 @@ internal sealed class ShapePainter
     private const int ShadowLayers = 4;
     private const int CircleSegments = 56;
     private const int CornerSegments = 10;
+    private const int FewestCircleSegments = 12;
+    // A curve drawn in steps this many pixels long looks round; finer steps only cost corners.
+    private const float CurveStepPixels = 6f;
     private const int GlowRings = 8;
 
+    private readonly TriangleStream _stream;
+    private readonly bool _feathered;
     private Vector2[] _ring = new Vector2[CircleSegments + 4 * (CornerSegments + 1)];
     private Vector2[] _rim = new Vector2[CircleSegments + 4 * (CornerSegments + 1)];
     private int _ringCount;
+
+    /// <summary>Paints into <paramref name="stream"/>, the caller flushing it before drawing anything else; <paramref name="feathered"/> adds a fading band along each edge where the framebuffer does not smooth edges itself.</summary>
+    public ShapePainter(TriangleStream stream, bool feathered)
+    {
+        _stream = stream;
+        _feathered = feathered;
+    }
 
     /// <summary>World units per screen pixel in the pass being drawn; edges fade out over one pixel.</summary>
     public float PixelSize { get; set; }
@@ -43,7 +55,7 @@ internal sealed class ShapePainter
         if (style.HasOutline) Silhouette(c, list, c.Transform, style.OutlineWidth * toLocal, style.Outline);
         Fill(c, list);
         var visible = style.HasOutline || !(style.Fill.IsClear && style.FillBottom.IsClear);
-        if (visible && c.Kind is not (DrawKind.Polygon or DrawKind.Polyline)) Feather(c, style, toLocal);
+        if (_feathered && visible && c.Kind is not (DrawKind.Polygon or DrawKind.Polyline)) Feather(c, style, toLocal);
     }
 
     /// <summary>A soft disc fading from <paramref name="color"/> at its centre to nothing at <paramref name="radius"/>.</summary>
@@ -60,12 +72,12 @@ internal sealed class ShapePainter
             {
                 var a = Direction(i);
                 var b = Direction(i + 1);
-                Vertex(center + a * (radius * t0), inner);
-                Vertex(center + a * (radius * t1), outer);
-                Vertex(center + b * (radius * t1), outer);
-                Vertex(center + a * (radius * t0), inner);
-                Vertex(center + b * (radius * t1), outer);
-                Vertex(center + b * (radius * t0), inner);
+                Immediate(center + a * (radius * t0), inner);
+                Immediate(center + a * (radius * t1), outer);
+                Immediate(center + b * (radius * t1), outer);
+                Immediate(center + a * (radius * t0), inner);
+                Immediate(center + b * (radius * t1), outer);
+                Immediate(center + b * (radius * t0), inner);
             }
         }
 
@@ -77,12 +89,12 @@ internal sealed class ShapePainter
     {
         Rlgl.CheckRenderBatchLimit(6);
         Rlgl.Begin(DrawMode.Triangles);
-        Vertex(rect.Min, bottom);
-        Vertex(new Vector2(rect.X + rect.Width, rect.Y), bottom);
-        Vertex(rect.Max, top);
-        Vertex(rect.Min, bottom);
-        Vertex(rect.Max, top);
-        Vertex(new Vector2(rect.X, rect.Y + rect.Height), top);
+        Immediate(rect.Min, bottom);
+        Immediate(new Vector2(rect.X + rect.Width, rect.Y), bottom);
+        Immediate(rect.Max, top);
+        Immediate(rect.Min, bottom);
+        Immediate(rect.Max, top);
+        Immediate(new Vector2(rect.X, rect.Y + rect.Height), top);
         Rlgl.End();
     }
 
@@ -146,8 +158,6 @@ internal sealed class ShapePainter
         BuildRing(c, grow);
         var height = HalfHeight(c) * 2f;
         var m = c.Transform;
-        Rlgl.CheckRenderBatchLimit(_ringCount * 6);
-        Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < _ringCount; i++)
         {
             var j = (i + 1) % _ringCount;
@@ -161,7 +171,6 @@ internal sealed class ShapePainter
             Vertex(Vector2.Transform(_ring[j], m), b);
         }
 
-        Rlgl.End();
     }
 
     private static Color EdgeColor(in ShapeStyle style, float y, float height) =>
@@ -172,11 +181,18 @@ internal sealed class ShapePainter
     /// <summary>Fills <see cref="_ring"/> with the outline of a box, capsule or ellipse grown by <paramref name="grow"/>.</summary>
     private void BuildRing(in DrawCommand c, float grow)
     {
+        // The number of steps follows the shape's own size, not the grown one, so rings of one shape match corner for corner.
         _ringCount = 0;
         if (c.Kind == DrawKind.Ellipse)
         {
+            var steps = Math.Max(Steps(MathF.Max(c.Size.X, c.Size.Y), c.Transform, MathF.Tau, CircleSegments), FewestCircleSegments);
             var radii = new Vector2(MathF.Max(c.Size.X + grow, 0f), MathF.Max(c.Size.Y + grow, 0f));
-            for (var i = 0; i < CircleSegments; i++) _ring[_ringCount++] = Direction(i) * radii;
+            for (var i = 0; i < steps; i++)
+            {
+                var a = i * MathF.Tau / steps;
+                _ring[_ringCount++] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radii;
+            }
+
             return;
         }
 
@@ -184,17 +200,22 @@ internal sealed class ShapePainter
         var radius = c.Kind == DrawKind.Capsule ? MathF.Min(half.X, half.Y) : MathF.Min(c.Radius, MathF.Min(half.X, half.Y));
         var inner = half - new Vector2(radius);
         var round = MathF.Max(radius + grow, 0f);
-        Corner(new Vector2(inner.X, inner.Y), 0f, round);
-        Corner(new Vector2(-inner.X, inner.Y), 90f, round);
-        Corner(new Vector2(-inner.X, -inner.Y), 180f, round);
-        Corner(new Vector2(inner.X, -inner.Y), 270f, round);
+        var cornerSteps = Steps(radius, c.Transform, MathF.PI / 2f, CornerSegments);
+        Corner(new Vector2(inner.X, inner.Y), 0f, round, cornerSteps);
+        Corner(new Vector2(-inner.X, inner.Y), 90f, round, cornerSteps);
+        Corner(new Vector2(-inner.X, -inner.Y), 180f, round, cornerSteps);
+        Corner(new Vector2(inner.X, -inner.Y), 270f, round, cornerSteps);
     }
 
-    private void Corner(Vector2 center, float startDegrees, float radius)
+    /// <summary>Steps for a curve of <paramref name="radius"/> turning by <paramref name="turn"/> radians under <paramref name="m"/>: one per few pixels, at most <paramref name="most"/>.</summary>
+    private int Steps(float radius, in Matrix3x2 m, float turn, int most) =>
+        radius <= 0f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * Scale(m) * turn / (MathF.Max(PixelSize, 1e-6f) * CurveStepPixels)), 1, most);
+
+    private void Corner(Vector2 center, float startDegrees, float radius, int steps)
     {
-        for (var i = 0; i <= CornerSegments; i++)
+        for (var i = 0; i <= steps; i++)
         {
-            var a = (startDegrees + 90f * i / CornerSegments) * (MathF.PI / 180f);
+            var a = (startDegrees + (steps == 0 ? 0f : 90f * i / steps)) * (MathF.PI / 180f);
             _ring[_ringCount++] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
     }
@@ -205,8 +226,6 @@ internal sealed class ShapePainter
         if (top.IsClear && bottom.IsClear) return;
         var center = Vector2.Transform(Vector2.Zero, m);
         var middle = Color.Lerp(top, bottom, 0.5f);
-        Rlgl.CheckRenderBatchLimit(_ringCount * 3);
-        Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < _ringCount; i++)
         {
             var a = _ring[i];
@@ -216,13 +235,12 @@ internal sealed class ShapePainter
             Vertex(Vector2.Transform(b, m), Shade(b.Y, height, top, bottom));
         }
 
-        Rlgl.End();
     }
 
-    private static void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, in Matrix3x2 m, Color color) =>
+    private void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, in Matrix3x2 m, Color color) =>
         Triangles(points, indices, m, color, color);
 
-    private static void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, in Matrix3x2 m, Color top, Color bottom)
+    private void Triangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, in Matrix3x2 m, Color top, Color bottom)
     {
         float minY = float.MaxValue, maxY = float.MinValue;
         foreach (var p in points)
@@ -233,25 +251,20 @@ internal sealed class ShapePainter
 
         var height = MathF.Max(maxY - minY, 1e-6f);
         var mid = (minY + maxY) * 0.5f;
-        Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.Begin(DrawMode.Triangles);
         foreach (var index in indices)
         {
             var p = points[index];
             Vertex(Vector2.Transform(p, m), Shade(p.Y - mid, height, top, bottom));
         }
 
-        Rlgl.End();
     }
 
     /// <summary>A line <paramref name="width"/> wide through <paramref name="points"/> with round joins and ends.</summary>
-    private static void Stroke(ReadOnlySpan<Vector2> points, bool closed, float width, in Matrix3x2 m, Color color)
+    private void Stroke(ReadOnlySpan<Vector2> points, bool closed, float width, in Matrix3x2 m, Color color)
     {
         if (width <= 0f || color.IsClear) return;
         var half = width * 0.5f;
         var segments = closed ? points.Length : points.Length - 1;
-        Rlgl.CheckRenderBatchLimit(segments * 6 + points.Length * 18 * 3);
-        Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < segments; i++)
         {
             var a = points[i];
@@ -268,10 +281,9 @@ internal sealed class ShapePainter
         }
 
         foreach (var p in points) Disc(p, half, m, color);
-        Rlgl.End();
     }
 
-    private static void Disc(Vector2 center, float radius, in Matrix3x2 m, Color color)
+    private void Disc(Vector2 center, float radius, in Matrix3x2 m, Color color)
     {
         const int Segments = 18;
         var c = Vector2.Transform(center, m);
@@ -294,7 +306,9 @@ internal sealed class ShapePainter
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private static void Vertex(Vector2 p, Color color)
+    private void Vertex(Vector2 p, Color color) => _stream.Add(p, color);
+
+    private static void Immediate(Vector2 p, Color color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Vertex2f(p.X, p.Y);

@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         }
     }
 
+    /// <summary>Bodies in the simulation: every rigidbody, and the static body of each collider that has none.</summary>
+    public int BodyCount => Engine.BodyList.Count;
+
     internal World Engine { get; }
 
     /// <summary>Scratch list for colliders building their shapes.</summary>

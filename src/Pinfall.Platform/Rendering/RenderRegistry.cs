@@ -24,6 +24,12 @@ internal sealed class RenderRegistry
     /// <summary>Called for each camera after its renderers, to draw over its world (the screen-space interface).</summary>
     internal Action<DrawList>? DrawOverWorld { get; set; }
 
+    /// <summary>The active and enabled renderers, in order of registration.</summary>
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Commands of the frame built last.</summary>
+    internal int LastCommandCount => _frame.Commands.Count;
+
     /// <summary>The registry of <paramref name="runtime"/>, made on first use.</summary>
     public static RenderRegistry For(GameRuntime runtime)
     {

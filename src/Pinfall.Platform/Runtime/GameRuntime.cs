@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
@@ -116,6 +117,9 @@ public sealed partial class GameRuntime
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }
 
+    /// <summary>Takes the timings of every frame; null unless frame statistics are kept.</summary>
+    public IFrameStatistics? Statistics { get; set; }
+
     /// <summary>Draws each frame; null in headless runs.</summary>
     internal IFrameRenderer? Renderer { get; set; }
 
@@ -131,6 +135,7 @@ public sealed partial class GameRuntime
     /// </summary>
     public void RunFrame(float seconds)
     {
+        var begun = Stopwatch.GetTimestamp();
         Clock.BeginFrame(seconds);
         Input.BeginFrame();
         _pointerDevice.Poll(Input);
@@ -153,9 +158,12 @@ public sealed partial class GameRuntime
         AnimationStep?.AdvanceFrame(Clock.DeltaTime, Clock.RealDeltaTime);
         _lateUpdates.ForEach(_guardedLateUpdate);
 
+        var drawBegun = Stopwatch.GetTimestamp();
         Renderer?.Render(this);
+        var drawn = Stopwatch.GetTimestamp();
         FlushDestroyed();
         LoadRequestedScene();
+        Statistics?.FrameEnded(seconds, Stopwatch.GetTimestamp() - begun, drawn - drawBegun);
     }
 
     /// <summary>Asks the backend to end the run at the end of the frame.</summary>

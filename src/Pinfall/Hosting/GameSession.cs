@@ -1,5 +1,6 @@
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Content;
+using Pinfall.Platform.Diagnostics;
 using Pinfall.Platform.Hosting;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
@@ -30,6 +31,8 @@ internal sealed class GameSession : IDisposable
     private HeadlessHost? _headless;
     private Autoplay? _autoplay;
     private ExitCode? _startFailure;
+    private StreamWriter? _statsFile;
+    private FrameStatisticsCsv? _statsRows;
 
     private GameSession(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource content)
     {
@@ -81,6 +84,8 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _statsRows?.Dispose();
+        _statsFile?.Dispose();
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
@@ -114,6 +119,7 @@ internal sealed class GameSession : IDisposable
         _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend, keyboard);
         _runtime.SafeAreaInsets = _options.SafeArea;
         Launcher.ScheduleScript(_runtime, _options, keyboard);
+        if (_options.StatsFile is { } stats && !TryWriteStatistics(_runtime, stats)) return ExitCode.BadUsage;
         if (_window is null) _headless = new HeadlessHost(_runtime, script!);
         // Sound plays in the window; a headless run stays silent.
         else _runtime.AudioOutput = _audio = RaylibAudioOutput.Open(_runtime);
@@ -148,6 +154,22 @@ internal sealed class GameSession : IDisposable
         {
             return BadContent(e.Problems);
         }
+    }
+
+    private bool TryWriteStatistics(GameRuntime runtime, string path)
+    {
+        try
+        {
+            _statsFile = new StreamWriter(path, append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _errors.WriteLine($"Pinfall: --stats: '{path}' cannot be written: {e.Message}");
+            return false;
+        }
+
+        _statsRows = new FrameStatisticsCsv(FrameStatistics.Ensure(runtime), _statsFile);
+        return true;
     }
 
     private ExitCode BadContent(IReadOnlyList<string> problems)

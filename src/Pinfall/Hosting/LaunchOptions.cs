@@ -65,6 +65,9 @@ internal sealed record LaunchOptions
     /// <summary>Level ends to bring about unattended, at game times in seconds: true a win, false a loss.</summary>
     public IReadOnlyList<(double Seconds, bool Win)> LevelEnds { get; init; } = [];
 
+    /// <summary>File to write the frame statistics into once a second as CSV, or null for none.</summary>
+    public string? StatsFile { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -55,6 +55,8 @@ internal static class LaunchOptionsParser
             (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
         new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss at that game time, for unattended checks (may be repeated)", Repeatable: true,
             (o, v) => o with { LevelEnds = [.. o.LevelEnds, ParseTimed(v, ParseEnding)] }),
+        new("--stats", "FILE", "write the frame statistics (frames per second, frame time, main-thread time, draw commands, particles, bodies) to FILE as CSV once a second; F3 shows them in the window", Repeatable: false,
+            (o, v) => o with { StatsFile = v.Length > 0 ? v : throw new FormatException("the file name is empty") }),
         new("--help", null, "show this help", Repeatable: false,
             (o, _) => o with { ShowHelp = true }),
     ];
