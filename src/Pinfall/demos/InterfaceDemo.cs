@@ -14,7 +14,7 @@ namespace Pinfall.Demos;
 /// display (caption, restart, settings and skip buttons) over a plain backdrop, an end-of-level panel
 /// that slides in after a moment, and a settings panel with switches. Every button works.
 /// </summary>
-internal static partial class InterfaceDemo
+internal static class InterfaceDemo
 {
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--ui-demo";
@@ -38,8 +38,8 @@ internal static partial class InterfaceDemo
         var caption = Caption(hud);
         var endPanel = EndOfLevel(runtime, NewCanvas(runtime, "End of level", camera, 10), caption);
         var settings = Settings(runtime, NewCanvas(runtime, "Settings", camera, 20));
-        RoundButton(hud, "Restart", new Vector2(0f, 1f), new Vector2(115f, -170f), Sea, RestartIcon()).OnClick = () => Pop(caption);
-        RoundButton(hud, "Settings", Vector2.One, new Vector2(-115f, -170f), Slate, GearIcon()).OnClick = () => Open(settings);
+        RoundButton(hud, "Restart", new Vector2(0f, 1f), new Vector2(115f, -170f), Sea, UIIcons.For(runtime).Get(UIIconKind.Restart)).OnClick = () => Pop(caption);
+        RoundButton(hud, "Settings", Vector2.One, new Vector2(-115f, -170f), Slate, UIIcons.For(runtime).Get(UIIconKind.Settings)).OnClick = () => Open(settings);
         var skip = PillButton(hud.Transform, "Skip", "Skip  \u00BB", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(400f, 140f), Ember);
         skip.OnClick = () => Open(endPanel);
         runtime.Scheduler.Run(Script(caption, endPanel));
@@ -127,7 +127,7 @@ internal static partial class InterfaceDemo
         for (var i = 0; i < 3; i++)
         {
             var star = Image(panel.Transform, "Star", new Vector2(0.5f, 1f), new Vector2((i - 1) * 230f, i == 1 ? -330f : -360f), new Vector2(i == 1 ? 240f : 190f, i == 1 ? 240f : 190f), Color.White);
-            star.Image = StarIcon();
+            star.Image = UIIcons.For(runtime).Get(UIIconKind.Star);
         }
 
         var line = Text(panel.Transform, "Line", "All saved in 14 seconds!\n<size=80%>Best: 11 seconds</size>", 60f, CartoonStyle.OutlineColor);
