@@ -8,7 +8,8 @@ namespace Pinfall.Platform.Services;
 /// <summary>
 /// Opens links with the system's opener: xdg-open on Linux, open on macOS, the shell's URL handler
 /// on Windows. The URL is passed as one argument, never through a shell. An opener that cannot be
-/// started is reported to the log as a warning; the game carries on.
+/// started, or that finds no program for the link, is reported to the log as a warning (the latter
+/// from a worker thread, when the opener ends); the game carries on.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
@@ -36,13 +37,24 @@ public sealed class DesktopLinkOpener : ILinkOpener
         LinkUrl.Check(url);
         try
         {
-            // The opener runs on by itself; disposing only lets go of the handle.
-            _start(StartInfo(url, _platform))?.Dispose();
+            if (_start(StartInfo(url, _platform)) is { } opener) WarnIfItFails(opener, url);
         }
         catch (Exception e) when (e is Win32Exception or PlatformNotSupportedException)
         {
             _log.Warning($"Link '{url}' could not be opened: {e.Message}");
         }
+    }
+
+    // The opener runs on by itself. xdg-open and open end with a failing code when nothing on the
+    // desktop handles the link's scheme (a store link, say); that is told once it has ended.
+    private void WarnIfItFails(Process opener, string url)
+    {
+        opener.Exited += (_, _) =>
+        {
+            if (opener.ExitCode != 0) _log.Warning($"Link '{url}' could not be opened: the system's opener ended with code {opener.ExitCode}, so nothing here handles such links.");
+            opener.Dispose();
+        };
+        opener.EnableRaisingEvents = true;
     }
 
     internal static ProcessStartInfo StartInfo(string url, OSPlatform platform)

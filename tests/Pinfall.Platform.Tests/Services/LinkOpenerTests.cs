@@ -110,6 +110,22 @@ public class LinkOpenerTests
         Assert.Contains("No such file or directory", message);
     }
 
+    [Fact]
+    public void AnOpenerThatFindsNothingToOpenTheLinkWithIsAWarning()
+    {
+        // Stands for xdg-open on a desktop where no program handles "market:" links.
+        var opener = new DesktopLinkOpener(new Log(_log), OSPlatform.Linux, _ => Process.Start(new ProcessStartInfo("false") { UseShellExecute = false }));
+
+        opener.Open("market://details?id=io.pinfall.game");
+
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (_log.Lines.Count == 0 && DateTime.UtcNow < limit) Thread.Yield();
+        var (level, message) = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("market://details?id=io.pinfall.game", message);
+        Assert.Contains("code 1", message);
+    }
+
     private DesktopLinkOpener DesktopOn(OSPlatform platform) => new(new Log(_log), platform, Record);
 
     private Process? Record(ProcessStartInfo start)
