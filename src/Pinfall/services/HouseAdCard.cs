@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.UI;
@@ -100,6 +101,13 @@ public sealed class HouseAdCard : Component, IAdCard
         var seconds = Runtime.Clock.RealDeltaTime;
         Count(seconds);
         Animate(seconds);
+    }
+
+    // The back key closes the advert once it may be closed. Late, so that the display, which leaves
+    // its keys alone under an advert, has already let this press go by.
+    protected override void LateUpdate()
+    {
+        if (IsShowing && Runtime.Keys.PressedThisFrame(Key.Escape)) InteractClose();
     }
 
     private void Count(float seconds)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Services.Ads;
+using Pinfall.Services;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
@@ -9,9 +11,14 @@ namespace Pinfall.Tests.Game;
 
 public class GameManagerTests : IDisposable
 {
-    private readonly GameFixture _f = new(GameContent.Make());
+    private readonly ScriptedAdNetwork _ads = new();
+    private readonly GameFixture _f;
 
-    public GameManagerTests() => TouchProbe.Calls.Clear();
+    public GameManagerTests()
+    {
+        _f = new GameFixture(GameContent.Make(), ads: _ => _ads);
+        TouchProbe.Calls.Clear();
+    }
 
     public void Dispose() => _f.Dispose();
 
@@ -102,6 +109,22 @@ public class GameManagerTests : IDisposable
         _f.Pointer.Release(Screen(-5, 0)).Press(Screen(0, -5)).Release(Screen(0, -5));
         _f.Frames();
         Assert.Equal(["Gate.begin(0,-5)", "Gate.end(0,-5)"], TouchProbe.Calls);
+    }
+
+    [Fact]
+    public void APressWhileAnAdvertCoversTheLevelTouchesNothing()
+    {
+        Start();
+        _f.Runtime.CreateObject("Ads").AddComponent<AdManager>();
+        _ads.IsShowing = true;
+        _f.Pointer.Press(Screen(0, 5)).Release(Screen(0, 5));
+        _f.Frames();
+        Assert.Empty(TouchProbe.Calls);
+
+        _ads.IsShowing = false;
+        _f.Pointer.Press(Screen(0, 5)).Release(Screen(0, 5));
+        _f.Frames();
+        Assert.Equal(["Button.begin(0,5)", "Button.end(0,5)"], TouchProbe.Calls);
     }
 
     [Fact]

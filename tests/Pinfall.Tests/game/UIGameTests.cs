@@ -123,7 +123,12 @@ public class UIGameTests : IDisposable
 
         var level = _g.Manager.levelController;
         _g.Display.InteractSkipLevel();
+        // S is the skip button's key only while the button shows.
+        _g.F.Keyboard.Press(Key.S);
+        _g.F.Frames();
         Assert.Same(level, _g.Manager.levelController);
+        // One request at start and one for the skip that found nothing; the key asked for none.
+        Assert.Equal(2, _ads.Count("load interstitial"));
         Assert.Equal(2, UserData.U.LastLevelPlayed);
     }
 

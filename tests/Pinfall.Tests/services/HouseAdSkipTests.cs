@@ -26,9 +26,9 @@ public sealed class HouseAdSkipTests : IDisposable
     private static HouseAdCard Card(ShippedGame g) => g.F.Runtime.FindFirst<HouseAdCard>()!;
 
     [Theory]
-    [InlineData(HouseAdFill.Every, true)]
-    [InlineData(HouseAdFill.InterstitialOnly, false)]
-    public void SkipShowsTheHouseAdvertOverTheRunningLevelAndClosingItSkipsTheLevel(HouseAdFill fill, bool rewarded)
+    [InlineData(HouseAdFill.Every, true, false)]
+    [InlineData(HouseAdFill.InterstitialOnly, false, true)]
+    public void SkipShowsTheHouseAdvertOverTheRunningLevelAndClosingItSkipsTheLevel(HouseAdFill fill, bool rewarded, bool byKeys)
     {
         var g = Start(fill, level: 2);
         var skip = g.Display.transformSkipAds!;
@@ -38,7 +38,16 @@ public sealed class HouseAdSkipTests : IDisposable
         var level = g.Manager.levelController;
 
         g.F.Frames();
-        g.Button("SafeZone/Skip").Click();
+        if (byKeys)
+        {
+            g.F.Keyboard.Press(Key.S);
+            g.F.Frames();
+        }
+        else
+        {
+            g.Button("SafeZone/Skip").Click();
+        }
+
         Assert.True(card.card!.ActiveSelf);
         Assert.True(AdManagerExtension.IsShowingAds());
         Assert.Equal(!rewarded, card.buttonClose!.ActiveSelf);
@@ -60,8 +69,20 @@ public sealed class HouseAdSkipTests : IDisposable
 
         Assert.True(card.buttonClose.ActiveSelf);
         Assert.False(card.countdown!.ActiveSelf);
-        card.buttonClose.GetComponent<Platform.UI.UIButton>()!.Click();
+        if (byKeys)
+        {
+            g.F.Keyboard.Press(Key.Escape);
+            g.F.Frames();
+            // The back key closed the advert, and did not reach the display's settings.
+            Assert.False(g.Settings.Object.ActiveSelf);
+        }
+        else
+        {
+            card.buttonClose.GetComponent<Platform.UI.UIButton>()!.Click();
+        }
+
         Assert.False(card.card.ActiveSelf);
+        // The request completes on the frame after the close.
         Assert.Equal(2, UserData.U.LastLevelPlayed);
         g.F.Frames();
         Assert.Equal(3, UserData.U.LastLevelPlayed);
