@@ -93,6 +93,8 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? Start()
     {
+        // The clips are made while the rest starts; only the first one played waits for its own.
+        Presentation.Sounds.SoundBank.Prepare();
         var data = DataFolderFor(_options, out var own);
         if (!data.TryEnsureExists(out var problem))
         {

@@ -16,6 +16,9 @@ public sealed class UIIcons
     private const int Samples = 4;
     private const float OutlineWidth = 0.1f;
 
+    // The gear's eight teeth, each turned into place once rather than at every sample.
+    private static readonly Matrix3x2[] ToothTurns = [.. Enumerable.Range(0, 8).Select(i => Matrix3x2.CreateRotation(-i * MathF.PI / 4f))];
+
     private readonly CodeImage?[] _images = new CodeImage?[Enum.GetValues<UIIconKind>().Length];
 
     private UIIcons()
@@ -48,9 +51,9 @@ public sealed class UIIcons
     private static float Gear(Vector2 p)
     {
         var shape = p.Length() - 0.58f;
-        for (var i = 0; i < 8; i++)
+        foreach (var turn in ToothTurns)
         {
-            var turned = Vector2.Transform(p, Matrix3x2.CreateRotation(-i * MathF.PI / 4f));
+            var turned = Vector2.Transform(p, turn);
             shape = MathF.Min(shape, Box(turned - new Vector2(0.66f, 0f), new Vector2(0.14f, 0.1f)) - 0.04f);
         }
 
@@ -83,7 +86,8 @@ public sealed class UIIcons
     private static CodeImage Icon(Func<Vector2, float> distance, Color fill, Color? fillTop = null)
     {
         var image = new CodeImage(IconPixels, IconPixels);
-        for (var y = 0; y < IconPixels; y++)
+        // Rows are painted side by side: the icons are made while the first frame waits.
+        Parallel.For(0, IconPixels, y =>
         {
             for (var x = 0; x < IconPixels; x++)
             {
@@ -99,7 +103,7 @@ public sealed class UIIcons
 
                 image.SetPixel(x, y, Average(sum));
             }
-        }
+        });
 
         return image;
     }

@@ -6,11 +6,14 @@ using Pinfall.Platform.Content;
 namespace Pinfall.Presentation.Sounds;
 
 /// <summary>
-/// The game's clips, synthesised once on first use and named as scenes name them: a sound id and a
+/// The game's clips, named as soon as the bank is first used and synthesised on worker threads
+/// meanwhile, so that start-up only waits for a clip when it is first played; named as scenes name them: a sound id and a
 /// number for effects ("DragPin.1"), "Music.BG" for the music, and the emitter clips ("Zombie.Groan.1").
 /// </summary>
 public static class SoundBank
 {
+    private const string MusicName = "Music.BG";
+
     private static readonly (string Name, Func<Signal> Make)[] Recipes =
     [
         ("DragPin.1", () => PieceSounds.PinSlide(seed: 1, pitch: 1f)),
@@ -25,7 +28,7 @@ public static class SoundBank
         ("Clap.1", EventSounds.Applause),
         ("LightOn.1", PieceSounds.LightOn),
         ("CollectItem.1", PieceSounds.PickUp),
-        ("Music.BG", BackgroundMusic.Loop),
+        (MusicName, BackgroundMusic.Loop),
         ("Zombie.Groan.1", () => EmitterSounds.Groan(seed: 5, hz: 82f, seconds: 1.5f)),
         ("Zombie.Groan.2", () => EmitterSounds.Groan(seed: 6, hz: 74f, seconds: 1.8f)),
         ("Zombie.Groan.3", () => EmitterSounds.Groan(seed: 7, hz: 92f, seconds: 1.2f)),
@@ -36,6 +39,9 @@ public static class SoundBank
     ];
 
     private static readonly Lazy<Made> Clips = new(MakeAll);
+
+    /// <summary>Starts making every clip on worker threads, if that has not begun; the game calls it first thing.</summary>
+    public static void Prepare() => _ = Clips.Value;
 
     /// <summary>Every clip, in a fixed order.</summary>
     public static IReadOnlyList<AudioClip> All => Clips.Value.InOrder;
@@ -63,11 +69,13 @@ public static class SoundBank
 
     private static Made MakeAll()
     {
-        // Each recipe is self-contained and seeded, so they can be made side by side.
-        var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name));
+        // Each recipe is self-contained and seeded, so they can be made side by side and come out the same.
+        var clips = Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Task.Run(() => r.Make().ToClip(r.Name)), KnownLength(r.Name)));
         return new Made(clips, clips.ToDictionary(c => c.Name, StringComparer.Ordinal));
     }
+
+    // The music starts with the first level: its length, known beforehand, lets it start before it is made.
+    private static int? KnownLength(string name) => name == MusicName ? Synth.SampleCount(BackgroundMusic.Length) : null;
 
     private sealed record Made(AudioClip[] InOrder, Dictionary<string, AudioClip> ByName);
 }
