@@ -95,6 +95,14 @@ public sealed class HouseAdCard : Component, IAdCard
         closed();
     }
 
+    // A card that goes while it shows an advert ends the advert, so the network never waits for a close that cannot come.
+    protected override void OnDestroy()
+    {
+        if (_closed is not { } closed) return;
+        _closed = null;
+        closed();
+    }
+
     protected override void Update()
     {
         if (!IsShowing) return;

@@ -92,6 +92,20 @@ public sealed class HouseAdSkipTests : IDisposable
     }
 
     [Fact]
+    public void ACardDestroyedWhileItShowsEndsTheAdvertSoTheGameIsNotLeftWaiting()
+    {
+        var g = Start(HouseAdFill.Every, level: 2);
+        g.F.Frames(2 * Second);
+        AdManagerExtension.ExecuteAdsForReward(null, null);
+        Assert.True(AdManagerExtension.IsShowingAds());
+
+        g.F.Runtime.Destroy(Card(g).Object);
+        g.F.Frames();
+
+        Assert.False(AdManagerExtension.IsShowingAds());
+    }
+
+    [Fact]
     public void WithTheAdvertsOffTheSkipButtonNeverShowsAndASkipDoesNothing()
     {
         var g = Start(HouseAdFill.None, level: 2);
