@@ -21,6 +21,6 @@ public static class Tags
     /// <summary>Collectible items.</summary>
     public const string Item = "Item";
 
-    /// <summary>Kept because walls that catch rocks use it once walls and rocks land; nothing tags or tests it yet.</summary>
+    /// <summary>The zones of walls and bridges that rocks switch solid while they lie in them.</summary>
     public const string TriggerWall = "TriggerWall";
 }

@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 17;
+    private const int Levels = 22;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
