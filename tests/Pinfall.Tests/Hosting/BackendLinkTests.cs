@@ -22,23 +22,22 @@ public sealed class BackendLinkTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ARunLogsInAndItsAnalyticsReachBothTheFileAndTheBackendBeforeItEnds()
+    public async Task ARunsAnalyticsReachBothTheFileAndTheBackendUnderItsLoginBeforeItEnds()
     {
         var data = Path.Combine(_folder, "data");
         var first = ShippedContent.LevelCount + 1;
         Assert.True(LaunchOptionsParser.TryParse(
             ["--headless", "--autoplay", "--level", $"{first}", "--seed", "1", "--data-dir", data, "--backend", _server.Address.ToString()], out var options, out var error), error);
-        var errors = new StringWriter();
-        using (var session = GameSession.Boot(options, new StringWriter(), errors))
+        using (var session = GameSession.Boot(options, new StringWriter(), new StringWriter()))
         {
             Assert.Equal(ExitCode.Ok, session.Run());
         }
 
         // Disposing the session sent the last batch.
         var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        // The run's login made the store's first account.
+        // The run logged in as the store's first account, and its events went with that login. The log line of
+        // the login comes from the frame loop once the answer is back, which a short run may end before.
         var sent = await _server.Store.ReadAnalyticsAsync(1);
-        Assert.Contains("Login successful!", errors.ToString(), StringComparison.Ordinal);
         Assert.Contains(sent, e => e.Name == "level_completed" && e.ParametersJson == $$"""{"level":"{{first}}"}""");
         Assert.Equal(lines.Length, sent.Count);
     }
