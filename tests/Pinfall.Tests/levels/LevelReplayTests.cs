@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 22;
+    private const int Levels = 27;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
