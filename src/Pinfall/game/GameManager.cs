@@ -53,7 +53,10 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Screen ratio handed to the camera fitting.</summary>
     public float defaultRatioScreen = 9f / 16f;
 
-    /// <summary>Radius of the circle searched for touchable colliders, in world units.</summary>
+    // Shares of the reach searched in turn, nearest first.
+    private static readonly float[] TouchReachShares = [0.25f, 1f];
+
+    /// <summary>Radius of the circle searched for touchable colliders, in world units: a finger's width (typically 0.9).</summary>
     public float rayTouchRadius = 0.5f;
 
     /// <summary>Layers whose colliders the touch query considers.</summary>
@@ -176,6 +179,8 @@ public sealed class GameManager : Singleton<GameManager>
     public void ActionGameLose(object? param)
     {
         EndGame(false);
+        // The view jolts as the caption turns red: a loss is felt as well as read.
+        CameraExtension.ShakeCamera();
         this.PlayAudioSound(SoundId.GameLose);
     }
 
@@ -187,7 +192,9 @@ public sealed class GameManager : Singleton<GameManager>
     public void EndGame(bool IsWin)
     {
         isEndGame = true;
-        UIGame.InstanceAwake()?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
+        var display = UIGame.InstanceAwake();
+        display?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
+        display?.ShowResult(IsWin);
         Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
         AudioExtension.StopMusic();
     }
@@ -236,17 +243,24 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>The first collider under the touch that is not the player's decides who receives the gesture.</summary>
+    /// <summary>
+    /// The first collider under the touch that is not the player's decides who receives the gesture. A
+    /// close circle is searched before the whole reach, so that a press on one pin is never taken by
+    /// another pin a finger's width away.
+    /// </summary>
     private bool FindReceiver(Vector3 point)
     {
-        collider2DCount = PhysicsWorld.Of(Runtime)?.OverlapCircle(new Vector2(point.X, point.Y), rayTouchRadius, collider2DOut, touchLayer) ?? 0;
-        for (var i = 0; i < collider2DCount; i++)
+        foreach (var share in TouchReachShares)
         {
-            var collider = collider2DOut[i];
-            if (collider.Object.CompareTag(PlayerTag)) continue;
-            iTouch = collider.Object.GetComponentInParent<ITouch>();
-            IsTouched = true;
-            return true;
+            collider2DCount = PhysicsWorld.Of(Runtime)?.OverlapCircle(new Vector2(point.X, point.Y), rayTouchRadius * share, collider2DOut, touchLayer) ?? 0;
+            for (var i = 0; i < collider2DCount; i++)
+            {
+                var collider = collider2DOut[i];
+                if (collider.Object.CompareTag(PlayerTag)) continue;
+                iTouch = collider.Object.GetComponentInParent<ITouch>();
+                IsTouched = true;
+                return true;
+            }
         }
 
         return false;

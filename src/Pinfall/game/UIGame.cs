@@ -4,6 +4,7 @@ using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Dialogs;
 using Pinfall.Platform.Input;
+using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
@@ -26,6 +27,12 @@ public sealed class UIGame : Singleton<UIGame>
     /// <summary>The level caption; it reads size markup.</summary>
     public UIText? txtLevel;
 
+    /// <summary>The caption's colour once a level is won: green, unlike its usual gold, so the result reads at a glance.</summary>
+    public Color captionWin = Color.Parse("#8EEA5C");
+
+    /// <summary>The caption's colour once a level is lost.</summary>
+    public Color captionLose = Color.Parse("#FF6A55");
+
     /// <summary>The skip button, shown and hidden as a whole.</summary>
     public SceneObject? transformSkipAds;
 
@@ -36,6 +43,7 @@ public sealed class UIGame : Singleton<UIGame>
     public bool isDestroy;
 
     private readonly WaitSeconds _pollWait = new(AdPollSeconds);
+    private Color _captionColour;
     private readonly Action<object?> _actionNextLevel;
     private readonly Action<object?> _actionRefreshGame;
     private readonly Action _skipReward;
@@ -50,6 +58,7 @@ public sealed class UIGame : Singleton<UIGame>
     protected override void Awake()
     {
         base.Awake();
+        if (txtLevel is not null) _captionColour = txtLevel.Color;
         RegisterEvent();
         CheckAds();
     }
@@ -79,6 +88,12 @@ public sealed class UIGame : Singleton<UIGame>
         if (txtLevel is not null) txtLevel.Text = string.Format(CultureInfo.InvariantCulture, CaptionFormat, level, subString);
     }
 
+    /// <summary>Colours the caption for the level's end, until the next level or the restart puts its own colour back.</summary>
+    public void ShowResult(bool IsWin)
+    {
+        if (txtLevel is not null) txtLevel.Color = IsWin ? captionWin : captionLose;
+    }
+
     /// <summary>Pops the caption from 0.7 of its size back to full size.</summary>
     public void AnimationUILevel()
     {
@@ -102,9 +117,15 @@ public sealed class UIGame : Singleton<UIGame>
         this.RemoveActionEvent(ActionID.RefreshGame, _actionRefreshGame);
     }
 
-    public void ActionNextLevel(object? param) => AnimationUILevel();
+    public void ActionNextLevel(object? param) => StartCaption();
 
-    public void ActionRefreshGame(object? param) => AnimationUILevel();
+    public void ActionRefreshGame(object? param) => StartCaption();
+
+    private void StartCaption()
+    {
+        if (txtLevel is not null) txtLevel.Color = _captionColour;
+        AnimationUILevel();
+    }
 
     /// <summary>Starts the advertisement poll unless one is running.</summary>
     public void CheckAds()

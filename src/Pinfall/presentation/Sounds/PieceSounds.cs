@@ -26,20 +26,20 @@ internal static class PieceSounds
             .Normalize(0.7f);
     }
 
-    /// <summary>A pin that will not move: two quick dull wooden knocks, the second a little lower and softer.</summary>
+    /// <summary>A pin that will not move: two quick firm wooden knocks, the second a little lower, pitched and loud enough to carry over the music on small speakers.</summary>
     public static Signal Knock()
     {
         // A low body, the short ring of the wood above it and the tick of the blow.
         static Signal One(float hz, int seed) =>
             Tones.Thump(hz, hz * 0.5f, 0.11f)
                 .Mix(Tones.Thump(hz * 3.3f, hz * 3f, 0.05f), gain: 0.35f)
-                .Mix(Tones.Burst(0.02f, 300f, 3000f, seed).Resonance(hz * 4.5f, 4f), gain: 0.8f);
+                .Mix(Tones.Burst(0.02f, 300f, 3000f, seed).Resonance(hz * 4.5f, 4f), gain: 1f);
 
         return Synth.Silence(0f)
-            .Mix(One(230f, 21))
-            .Mix(One(200f, 22), at: 0.12f, gain: 0.75f)
+            .Mix(One(380f, 21))
+            .Mix(One(300f, 22), at: 0.11f, gain: 0.85f)
             .Centred()
-            .Normalize(0.8f);
+            .Normalize(0.95f);
     }
 
     /// <summary>A soft interface click: a very short falling blip with a faint tick on top.</summary>

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pinfall.Game;
+using Pinfall.Pieces;
+using Pinfall.Scenes;
+
+namespace Pinfall.Tests.Game;
+
+/// <summary>The shipped game scene's touch settings, on the first level: a pin is found within a finger's width, and stones never take a press.</summary>
+public class TouchReachTests
+{
+    [Theory]
+    // 22 pixels of the 960-pixel window beside the knob, in the open.
+    [InlineData(0.78f, -1.4f, true)]
+    // On the floor stone, just under the pin's tail: the stone does not take the press.
+    [InlineData(0.5f, -8.4f, true)]
+    // Three units away: nothing is touched.
+    [InlineData(3f, -1.4f, false)]
+    public void ASwipeStartedThereSlidesThePinOut(float x, float y, bool pulls)
+    {
+        using var run = new LevelRun(1, seed: 1, plays: false);
+        run.World.Frames(5);
+        var manager = GameManager.Inst!;
+        var pin = run.World.Runtime.FindFirst<Pin>()!;
+
+        run.World.Pointer.Press(Screen(manager, x, y));
+        run.World.Frames();
+        run.World.Pointer.Move(Screen(manager, x, y + 2f));
+        run.World.Frames();
+        run.World.Pointer.Release(Screen(manager, x, y + 4f));
+        run.World.Frames(2);
+
+        Assert.Equal(pulls, pin.isBusy);
+    }
+
+    private static Vector2 Screen(GameManager manager, float x, float y) =>
+        manager.cam!.WorldToScreen(new Vector2(x + manager.vectorCamPosition.X, (y + manager.vectorCamPosition.Y) / manager.YScaleOffset));
+}
