@@ -5,7 +5,7 @@ namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 27;
+    private const int Levels = 28;
 
     public static TheoryData<int, int> LevelsAndSeeds()
     {
