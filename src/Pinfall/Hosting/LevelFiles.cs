@@ -28,7 +28,8 @@ internal static class LevelFiles
         }
     }
 
-    private static List<string> Listed(IContentSource source)
+    /// <summary>The level template names the game scene lists, in play order.</summary>
+    internal static List<string> Listed(IContentSource source)
     {
         var names = new List<string>();
         if (!source.TryReadText($"scenes/{SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay)}.json", out var text)) return names;

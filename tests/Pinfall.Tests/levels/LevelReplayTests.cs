@@ -1,16 +1,16 @@
 using Pinfall.Game;
+using Pinfall.Hosting;
+using Pinfall.Platform.Content;
 using Pinfall.Scenes;
 
 namespace Pinfall.Tests.Levels;
 
 public class LevelReplayTests
 {
-    private const int Levels = 28;
-
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        for (var level = 1; level <= Levels; level++)
+        for (var level = 1; level <= ShippedContent.LevelCount; level++)
         {
             foreach (var seed in new[] { 1, 2, 7, 1234 }) data.Add(level, seed);
         }
@@ -27,7 +27,11 @@ public class LevelReplayTests
     }
 
     [Fact]
-    public void TheGameSceneListsEveryLevel() => Assert.Equal(Levels, ShippedContent.LevelCount);
+    public void TheGameSceneListsEveryLevel()
+    {
+        var files = Enumerable.Range(1, ShippedContent.LevelCount).Select(level => $"levels/Level{level:00}");
+        Assert.Equal(files, LevelFiles.Listed(new DirectoryContentSource(ShippedContent.Folder)));
+    }
 
     [Theory]
     [MemberData(nameof(LevelsAndSeeds))]
