@@ -77,24 +77,13 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken cancel = default)
     {
-        using var writing = await WriterAsync(cancel);
-        await using var connection = await _source.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await using (var expired = Command(connection, "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now", ("player", playerId), ("now", now.ToUnixTimeSeconds())))
+        await WriteAsync(async transaction =>
         {
-            expired.Transaction = transaction;
-            await expired.ExecuteNonQueryAsync(cancel);
-        }
-
-        await using (var insert = Command(connection,
-            "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
-            ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds())))
-        {
-            insert.Transaction = transaction;
-            await insert.ExecuteNonQueryAsync(cancel);
-        }
-
-        await transaction.CommitAsync(cancel);
+            await ExecuteAsync(transaction, cancel, "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now",
+                ("player", playerId), ("now", now.ToUnixTimeSeconds()));
+            await ExecuteAsync(transaction, cancel, "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
+                ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds()));
+        }, cancel);
     }
 
     /// <inheritdoc />
@@ -110,24 +99,20 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticValue> updates, DateTimeOffset now, CancellationToken cancel = default)
     {
-        using var writing = await WriterAsync(cancel);
-        await using var connection = await _source.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        foreach (var update in updates)
+        await WriteAsync(async transaction =>
         {
-            await using var command = Command(connection,
-                """
-                INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @at)
-                ON CONFLICT (player_id, name) DO UPDATE SET
-                    value = CASE WHEN excluded.value > statistics.value THEN excluded.value ELSE statistics.value END,
-                    updated_at = excluded.updated_at
-                """,
-                ("player", playerId), ("name", update.Name), ("value", update.Value), ("at", now.ToUnixTimeSeconds()));
-            command.Transaction = transaction;
-            await command.ExecuteNonQueryAsync(cancel);
-        }
-
-        await transaction.CommitAsync(cancel);
+            foreach (var update in updates)
+            {
+                await ExecuteAsync(transaction, cancel,
+                    """
+                    INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @at)
+                    ON CONFLICT (player_id, name) DO UPDATE SET
+                        value = CASE WHEN excluded.value > statistics.value THEN excluded.value ELSE statistics.value END,
+                        updated_at = excluded.updated_at
+                    """,
+                    ("player", playerId), ("name", update.Name), ("value", update.Value), ("at", now.ToUnixTimeSeconds()));
+            }
+        }, cancel);
     }
 
     /// <inheritdoc />
@@ -149,19 +134,15 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default)
     {
-        using var writing = await WriterAsync(cancel);
-        await using var connection = await _source.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        foreach (var record in events)
+        await WriteAsync(async transaction =>
         {
-            await using var command = Command(connection,
-                "INSERT INTO analytics_events (player_id, event_time, name, parameters, received_at) VALUES (@player, @time, @name, @parameters, @at)",
-                ("player", playerId), ("time", record.Time), ("name", record.Name), ("parameters", record.ParametersJson), ("at", now.ToUnixTimeSeconds()));
-            command.Transaction = transaction;
-            await command.ExecuteNonQueryAsync(cancel);
-        }
-
-        await transaction.CommitAsync(cancel);
+            foreach (var record in events)
+            {
+                await ExecuteAsync(transaction, cancel,
+                    "INSERT INTO analytics_events (player_id, event_time, name, parameters, received_at) VALUES (@player, @time, @name, @parameters, @at)",
+                    ("player", playerId), ("time", record.Time), ("name", record.Name), ("parameters", record.ParametersJson), ("at", now.ToUnixTimeSeconds()));
+            }
+        }, cancel);
     }
 
     /// <inheritdoc />
@@ -181,6 +162,23 @@ public sealed class SqlGameStore : IGameStore
     {
         await _source.DisposeAsync();
         _writer?.Dispose();
+    }
+
+    // Statements that must land together: one writer at a time, one transaction, committed only when all ran.
+    private async Task WriteAsync(Func<DbTransaction, Task> statements, CancellationToken cancel)
+    {
+        using var writing = await WriterAsync(cancel);
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await statements(transaction);
+        await transaction.CommitAsync(cancel);
+    }
+
+    private static async Task ExecuteAsync(DbTransaction transaction, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var command = Command(transaction.Connection!, sql, parameters);
+        command.Transaction = transaction;
+        await command.ExecuteNonQueryAsync(cancel);
     }
 
     private async Task<IDisposable?> WriterAsync(CancellationToken cancel)
