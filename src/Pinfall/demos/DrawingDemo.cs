@@ -16,13 +16,11 @@ internal static class DrawingDemo
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--demo";
 
-    private const int InterfaceLayer = 5;
-
     /// <summary>Builds the demo into the active scene of <paramref name="runtime"/>.</summary>
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Cameras(runtime);
+        DemoCameras.Make(runtime, Palette.DuskTop, Palette.SkyTop);
         Walls(runtime);
         Pin(runtime, new Vector2(-6.2f, 3.3f), new Vector2(3.6f, 3.3f));
         Pin(runtime, new Vector2(2.6f, -4.3f), new Vector2(2.6f, 2.2f));
@@ -45,18 +43,6 @@ internal static class DrawingDemo
             .SortingOrder = 60;
         Caption(runtime);
         Moon(runtime, new Vector2(7f, 15.2f));
-    }
-
-    private static void Cameras(GameRuntime runtime)
-    {
-        var game = runtime.CreateObject("Game Camera").AddComponent<Camera>();
-        game.Clear = CameraClear.Gradient;
-        game.Background = Palette.DuskTop;
-        game.BackgroundBottom = Palette.SkyTop;
-        game.CullingMask = ~(1 << InterfaceLayer);
-        var ui = runtime.CreateObject("Interface Camera").AddComponent<Camera>();
-        ui.Depth = 10f;
-        ui.CullingMask = 1 << InterfaceLayer;
     }
 
     private static void Walls(GameRuntime runtime)
@@ -188,7 +174,7 @@ internal static class DrawingDemo
     private static void Caption(GameRuntime runtime)
     {
         var title = runtime.CreateObject("Title");
-        title.Layer = InterfaceLayer;
+        title.Layer = DemoCameras.InterfaceLayer;
         title.Transform.LocalPosition = new Vector3(0f, 13.4f, 0f);
         var text = title.AddComponent<TextRenderer>();
         text.Text = "Pinfall";
@@ -196,7 +182,7 @@ internal static class DrawingDemo
         text.Color = Palette.GoldPin;
         text.OutlineWidth = 0.2f;
         var line = runtime.CreateObject("Line");
-        line.Layer = InterfaceLayer;
+        line.Layer = DemoCameras.InterfaceLayer;
         line.Transform.LocalPosition = new Vector3(0f, 10.9f, 0f);
         var lineText = line.AddComponent<TextRenderer>();
         lineText.Text = "pull the pins, save the day";
@@ -222,7 +208,7 @@ internal static class DrawingDemo
         }
 
         var moon = runtime.CreateObject("Moon");
-        moon.Layer = InterfaceLayer;
+        moon.Layer = DemoCameras.InterfaceLayer;
         moon.Transform.LocalPosition = new Vector3(at, 0f);
         var renderer = moon.AddComponent<ImageRenderer>();
         renderer.Image = image;

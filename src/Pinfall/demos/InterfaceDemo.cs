@@ -19,8 +19,6 @@ internal static class InterfaceDemo
     /// <summary>The launch option that shows the demo.</summary>
     public const string Option = "--ui-demo";
 
-    private const int InterfaceLayer = 5;
-
     private static readonly Color Cream = Color.Parse("#FFF4D6");
     private static readonly Color Sand = Color.Parse("#F2D9A8");
     private static readonly Color Leaf = Color.Parse("#6CC04A");
@@ -32,7 +30,7 @@ internal static class InterfaceDemo
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var camera = Cameras(runtime);
+        var camera = DemoCameras.Make(runtime, Palette.SkyTop, Palette.SkyBottom);
         Backdrop(runtime);
         var hud = NewCanvas(runtime, "Display", camera, 0);
         var caption = Caption(hud);
@@ -51,19 +49,6 @@ internal static class InterfaceDemo
         Pop(caption);
         yield return Wait.Seconds(1.2f);
         Open(endPanel);
-    }
-
-    private static Camera Cameras(GameRuntime runtime)
-    {
-        var game = runtime.CreateObject("Game Camera").AddComponent<Camera>();
-        game.Clear = CameraClear.Gradient;
-        game.Background = Palette.SkyTop;
-        game.BackgroundBottom = Palette.SkyBottom;
-        game.CullingMask = ~(1 << InterfaceLayer);
-        var ui = runtime.CreateObject("Interface Camera").AddComponent<Camera>();
-        ui.Depth = 10f;
-        ui.CullingMask = 1 << InterfaceLayer;
-        return ui;
     }
 
     private static void Backdrop(GameRuntime runtime)
@@ -96,7 +81,7 @@ internal static class InterfaceDemo
     private static Canvas NewCanvas(GameRuntime runtime, string name, Camera camera, int order)
     {
         var obj = runtime.CreateObject(name);
-        obj.Layer = InterfaceLayer;
+        obj.Layer = DemoCameras.InterfaceLayer;
         var canvas = obj.AddComponent<Canvas>();
         canvas.Camera = camera;
         canvas.SortingOrder = order;
@@ -248,7 +233,7 @@ internal static class InterfaceDemo
     private static SceneObject NewWidget(Transform parent, string name)
     {
         var obj = parent.Object.Runtime.CreateObject(name, parent);
-        obj.Layer = InterfaceLayer;
+        obj.Layer = DemoCameras.InterfaceLayer;
         return obj;
     }
 
