@@ -7,21 +7,17 @@ namespace Pinfall.Tests.Solver;
 
 public class PlanSearchTests
 {
-    /// <summary>
-    /// The player walks towards the goal behind a gate pin, whose way out is blocked by a bar pin: the
-    /// bar must go first, and the gate later. Pulls at the same moment go in file order, gate first.
-    /// </summary>
-    private const string GateUnderBar = """
+    /// <summary>Walls, a floor, the player on the left and the goal on the right, around a level's own pieces.</summary>
+    private static string Level(string name, string pieces) => $$"""
         {
-          "name": "GateUnderBar",
+          "name": "{{name}}",
           "components": [
             { "type": "LevelController", "sizeOfOrthographic": 17, "playerController": "Player" },
             { "type": "LevelCommand" },
             { "type": "LevelSolution", "timeLimit": 12 }
           ],
           "children": [
-            { "template": "pieces/Pin", "name": "Gate", "position": [0, -2.8], "overrides": { "PinBar": { "length": 6.4 }, "Pin": { "levelCmd": "." } } },
-            { "template": "pieces/Pin", "name": "Bar", "position": [2, 2.5], "rotation": 270, "overrides": { "PinBar": { "length": 8 }, "Pin": { "levelCmd": "." } } },
+            {{pieces}},
             { "template": "pieces/Stone", "name": "LeftWall", "position": [-8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
             { "template": "pieces/Stone", "name": "RightWall", "position": [8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
             { "template": "pieces/Stone", "name": "Floor", "position": [0, -6.7], "overrides": { "StoneBlock": { "size": [16.4, 1.4] } } },
@@ -31,60 +27,62 @@ public class PlanSearchTests
         }
         """;
 
+    /// <summary>
+    /// The player walks towards the goal behind a gate pin, whose way out is blocked by a bar pin: the
+    /// bar must go first, and the gate later. Pulls at the same moment go in file order, gate first.
+    /// </summary>
+    private static readonly string GateUnderBar = Level("GateUnderBar", """
+        { "template": "pieces/Pin", "name": "Gate", "position": [0, -2.8], "overrides": { "PinBar": { "length": 6.4 }, "Pin": { "levelCmd": "." } } },
+        { "template": "pieces/Pin", "name": "Bar", "position": [2, 2.5], "rotation": 270, "overrides": { "PinBar": { "length": 8 }, "Pin": { "levelCmd": "." } } }
+        """);
+
+    /// <summary>A bar hanging from a pivot bars the player's way; turned to lie flat to the right, it lets him through.</summary>
+    private static readonly string HangingBar = Level("HangingBar", """
+        { "template": "pieces/PinRotate", "name": "Rotor", "position": [0, -1.5], "overrides": { "PinRotateBar": { "length": 4, "angleA": 180, "angleB": 270 } } }
+        """);
+
+    private static PlanReplay Replay(string level) =>
+        new(ShippedContent.Read().Add("levels/Level01.json", level), Launcher.CreateRegistry(), seed: 1);
+
+    // Every plan of the level's space played, nothing first, so that a plan's outcome stands at its number.
+    private static List<PlanOutcome> PlayEvery(PlanReplay replay, LevelPlans plans)
+    {
+        var outcomes = new List<PlanOutcome> { plans.Nothing };
+        for (var index = 1L; index < plans.Space.Count; index++) outcomes.Add(replay.Play(1, plans.Space, index));
+        return outcomes;
+    }
+
+    private static IEnumerable<string> Winners(PlanSpace space, IEnumerable<PlanOutcome> outcomes) =>
+        outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index)));
+
     [Fact]
     public void EveryPlanIsPlayedAndOnlyTheBarBeforeTheGateWins()
     {
-        var content = ShippedContent.Read().Add("levels/Level01.json", GateUnderBar);
-        using var replay = new PlanReplay(content, Launcher.CreateRegistry(), seed: 1);
+        using var replay = Replay(GateUnderBar);
 
         var plans = replay.Explore(1, new PlanGrid([0.5f, 3f]));
         var space = plans.Space;
-        var outcomes = new List<PlanOutcome> { plans.Nothing };
-        for (var index = 1L; index < space.Count; index++) outcomes.Add(replay.Play(1, space, index));
+        var outcomes = PlayEvery(replay, plans);
         var report = new LevelSolveReport(1, plans.Name, plans.Brief, space, outcomes);
 
         Assert.Equal(["Gate", "Bar"], space.Controls.Select(c => c.Path));
         Assert.Equal(9, report.Tried);
-        Assert.Equal(["Bar pull at 0.5 s, Gate pull at 3 s"],
-            outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index))));
+        Assert.Equal(["Bar pull at 0.5 s, Gate pull at 3 s"], Winners(space, outcomes));
         Assert.Equal((false, false), (report.NothingWins, report.AllAtOnceWins));
         Assert.Empty(report.Idle);
         Assert.Equal("Bar pull at 0.5 s, Gate pull at 3 s", space.Describe(space.At(report.Shortest!.Value.Index)));
     }
 
-    /// <summary>A bar hanging from a pivot bars the player's way; turned to lie flat to the right, it lets him through.</summary>
-    private const string HangingBar = """
-        {
-          "name": "HangingBar",
-          "components": [
-            { "type": "LevelController", "sizeOfOrthographic": 17, "playerController": "Player" },
-            { "type": "LevelCommand" },
-            { "type": "LevelSolution", "timeLimit": 12 }
-          ],
-          "children": [
-            { "template": "pieces/PinRotate", "name": "Rotor", "position": [0, -1.5], "overrides": { "PinRotateBar": { "length": 4, "angleA": 180, "angleB": 270 } } },
-            { "template": "pieces/Stone", "name": "LeftWall", "position": [-8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
-            { "template": "pieces/Stone", "name": "RightWall", "position": [8.9, 0], "overrides": { "StoneBlock": { "size": [1.4, 30] } } },
-            { "template": "pieces/Stone", "name": "Floor", "position": [0, -6.7], "overrides": { "StoneBlock": { "size": [16.4, 1.4] } } },
-            { "template": "pieces/Player", "name": "Player", "position": [-5, -6] },
-            { "template": "pieces/Goal", "name": "Goal", "position": [5.2, -6] }
-          ]
-        }
-        """;
-
     [Fact]
     public void ARotatingPinHasAMovePerConnectorPlayedAsADragAboutItsPivotThroughTheTouchRouting()
     {
-        var content = ShippedContent.Read().Add("levels/Level01.json", HangingBar);
-        using var replay = new PlanReplay(content, Launcher.CreateRegistry(), seed: 1);
+        using var replay = Replay(HangingBar);
 
         var plans = replay.Explore(1, new PlanGrid([0.5f]));
-        var space = plans.Space;
-        var outcomes = Enumerable.Range(1, (int)space.Count - 1).Select(i => replay.Play(1, space, i)).Prepend(plans.Nothing).ToList();
+        var outcomes = PlayEvery(replay, plans);
 
-        Assert.Equal(["to ConnectorB", "the other way, back to ConnectorA"], space.Controls.Single().Moves);
-        Assert.Equal(["Rotor to ConnectorB at 0.5 s"],
-            outcomes.Where(o => o.Result == ReplayResult.Won).Select(o => space.Describe(space.At(o.Index))));
+        Assert.Equal(["to ConnectorB", "the other way, back to ConnectorA"], plans.Space.Controls.Single().Moves);
+        Assert.Equal(["Rotor to ConnectorB at 0.5 s"], Winners(plans.Space, outcomes));
     }
 
     [Fact]
