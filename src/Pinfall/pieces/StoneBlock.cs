@@ -15,6 +15,9 @@ public sealed class StoneBlock : Component
     private const float Bevel = 0.28f;
     private const float StoneLength = 2.4f;
 
+    // Below this a stone face inside the bevel would be a sliver; such a block is drawn plain.
+    private const float MinFace = 0.1f;
+
     // A level is about 34 units tall; a block far past that is a typing slip, and would be drawn as
     // millions of stones.
     private const float MaxSize = 1000f;
@@ -34,7 +37,7 @@ public sealed class StoneBlock : Component
         Faces(outer);
     }
 
-    /// <summary>The stones along the longer side, each inset by the bevel and drawn just above the block.</summary>
+    /// <summary>The stones along the longer side, each inset by the bevel and drawn just above the block; none on a block too thin for them.</summary>
     private void Faces(ShapeRenderer outer)
     {
         var alongX = size.X >= size.Y;
@@ -42,6 +45,7 @@ public sealed class StoneBlock : Component
         var count = Math.Max(1, (int)MathF.Round(length / StoneLength));
         var step = length / count;
         var across = (alongX ? size.Y : size.X) - 2f * Bevel;
+        if (across < MinFace || step - 2f * Bevel < MinFace) return;
         for (var i = 0; i < count; i++)
         {
             var offset = -length / 2f + step * (i + 0.5f);

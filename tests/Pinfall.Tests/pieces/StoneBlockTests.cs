@@ -10,6 +10,9 @@ public class StoneBlockTests
     [InlineData("[19.2, 1.4]", 8, null)]
     [InlineData("[1.4, 30]", 12, null)]
     [InlineData("[1000, 1]", 417, null)]
+    // Too thin for a stone inside the bevel: the plain block.
+    [InlineData("[6, 0.4]", 0, null)]
+    [InlineData("[0.5, 0.5]", 0, null)]
     [InlineData("[0, 1.4]", 0, "'Wall': size must be above 0 and at most 1000 both ways, not <0, 1.4>.")]
     [InlineData("[-1, 1.4]", 0, "'Wall': size must be above 0 and at most 1000 both ways")]
     // Finite, so the loader takes it; drawn stone by stone it would be nearly a billion of them.
