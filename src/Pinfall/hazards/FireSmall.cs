@@ -28,7 +28,16 @@ public sealed class FireSmall : Component
     /// <summary>Seconds left before the rest test; restarted whenever the fire is enabled.</summary>
     public float checkAfterTime;
 
-    protected override void OnEnable() => checkAfterTime = WaitSeconds;
+    /// <summary>Speed, in units per second, at which a fire still falling is thrown up and to a random side when enabled (0: dropped).</summary>
+    public float throwSpeed;
+
+    protected override void OnEnable()
+    {
+        checkAfterTime = WaitSeconds;
+        // The fires of one blown can all start on one spot; thrown apart, they land side by side.
+        if (isRemovePhysic || rigidFire is null || throwSpeed <= 0f) return;
+        rigidFire.Velocity = new Vector2(Runtime.Random.Range(-1f, 1f) * throwSpeed, throwSpeed);
+    }
 
     protected override void FixedUpdate()
     {
