@@ -26,6 +26,7 @@ internal sealed class LiquidLayer : IDisposable
     private readonly Func<ParticleSprite, Color> _shineColor;
     private readonly Func<ParticleSprite, Color> _bodyColor;
     private float _outlineWidth;
+    private Rect _region;
     private Color _outline;
     private byte _opacity;
 
@@ -44,12 +45,13 @@ internal sealed class LiquidLayer : IDisposable
     {
         _outline = command.Style.Outline;
         _outlineWidth = command.Style.OutlineWidth;
+        var sprites = list.SpritesOf(command);
+        _region = Around(sprites, _outlineWidth, pass.View);
         // Cleared to the outline's colour, so the rim's soft edge fades to it rather than to black.
-        _target.Begin(pass, new Raylib_cs.Color(_outline.R, _outline.G, _outline.B, (byte)0));
+        _target.Begin(pass, new Raylib_cs.Color(_outline.R, _outline.G, _outline.B, (byte)0), _region);
         // Coverage adds up in the alpha channel as it should, not squared as plain alpha blending has it.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
-        var sprites = list.SpritesOf(command);
         _opacity = 0;
         foreach (var sprite in sprites) _opacity = Math.Max(_opacity, sprite.Color.A);
         var disc = _textures.Disc;
@@ -64,8 +66,25 @@ internal sealed class LiquidLayer : IDisposable
     public void Overlay(in CameraPass pass)
     {
         BeginBlendMode(BlendMode.Alpha);
-        _target.DrawOver(pass.View, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, _opacity));
+        _target.DrawOver(pass.View, _region, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, _opacity));
         EndBlendMode();
+    }
+
+    /// <summary>The part of <paramref name="view"/> the drops cover, rims included: water in a basin is a small share of the view.</summary>
+    private static Rect Around(ReadOnlySpan<ParticleSprite> sprites, float outline, Rect view)
+    {
+        if (sprites.IsEmpty) return new Rect(view.X, view.Y, 0f, 0f);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var s in sprites)
+        {
+            var reach = new Vector2(s.Radius + outline);
+            min = Vector2.Min(min, s.Position - reach);
+            max = Vector2.Max(max, s.Position + reach);
+        }
+
+        min = Vector2.Clamp(min, view.Min, view.Max);
+        max = Vector2.Clamp(max, view.Min, view.Max);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     public void Dispose() => _target.Dispose();
