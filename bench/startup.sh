@@ -8,8 +8,9 @@ cd "$(dirname "$0")/.."
 runs=${1:-10}
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${PINFALL_STARTUP_INSIDE_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  # One display server for every window run, so its own start is not counted.
-  PINFALL_STARTUP_INSIDE_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  # One display server for every window run, so its own start is not counted; its number is picked at
+  # random so that parallel runs do not collide.
+  PINFALL_STARTUP_INSIDE_XVFB=1 exec xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
 work=$(mktemp -d)
