@@ -62,6 +62,9 @@ public static class Palette
     /// <summary>Hot core of fire and sparks.</summary>
     public static readonly Color FireYellow = Color.Parse("#FFE14D");
 
+    /// <summary>Steam off a fire that water puts out, a cool pale grey.</summary>
+    public static readonly Color SteamGrey = Color.Parse("#DCE4EC");
+
     /// <summary>Water, translucent blue.</summary>
     public static readonly Color WaterBlue = Color.Parse("#3FA7F5C8");
 

@@ -69,6 +69,34 @@ public static class ParticleEffects
         return emitter;
     }
 
+    /// <summary>Steam hissing up where water meets a fire: soft white puffs, let out with <see cref="ParticleEmitter.Emit"/>, that rise, swell and fade.</summary>
+    public static ParticleEmitter Steam(ParticleEmitter emitter)
+    {
+        ArgumentNullException.ThrowIfNull(emitter);
+        emitter.Look = ParticleLook.Dots;
+        emitter.Looping = false;
+        emitter.PlayOnStart = false;
+        emitter.Rate = 0f;
+        emitter.Bursts = [];
+        emitter.MaxParticles = 90;
+        emitter.Lifetime = new ParticleRange(0.8f, 1.7f);
+        emitter.Speed = new ParticleRange(0.8f, 2.2f);
+        emitter.Direction = 90f;
+        emitter.Spread = 50f;
+        emitter.SpawnArea = new Vector2(1.2f, 0.3f);
+        emitter.StartSize = new ParticleRange(0.5f, 0.9f);
+        emitter.StartColors = [Color.White, Palette.SteamGrey];
+        emitter.ColorOverLife = [new ColorKey(0f, Color.White.WithAlpha(0.75f)), new ColorKey(0.5f, Color.White.WithAlpha(0.45f)), new ColorKey(1f, Color.White.WithAlpha(0f))];
+        emitter.SizeOverLife = [new SizeKey(0f, 0.6f), new SizeKey(1f, 2.2f)];
+        emitter.GravityModifier = -0.15f;
+        emitter.Drag = 1.6f;
+        emitter.Space = ParticleSpace.World;
+        emitter.Collision = null;
+        emitter.Liquid = null;
+        emitter.Glow = 0f;
+        return emitter;
+    }
+
     /// <summary>An explosion once played: a white-hot flash that scatters sparks, which bounce off the world and fade through orange to red.</summary>
     public static ParticleEmitter Explosion(ParticleEmitter emitter)
     {

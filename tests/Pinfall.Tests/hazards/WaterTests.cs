@@ -73,8 +73,11 @@ public class WaterTests
         using var s = new HazardScene();
         var fire = s.Place("pieces/Fire", Vector2.Zero);
         Water(s, new Vector2(0f, 5f), drops: 60, rate: 30f);
-        s.Frames(240);
+        for (var frame = 0; frame < 240 && !fire.IsDestroyed; frame++) s.Frames();
         Assert.True(fire.IsDestroyed);
+        // Its steam stays behind in the level, still rising.
+        var steam = Enumerable.Range(0, s.Level.Transform.ChildCount).Select(i => s.Level.Transform.GetChild(i).Object).Single(o => o.Name == "Steam");
+        Assert.True(steam.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
     }
 
     [Fact]
