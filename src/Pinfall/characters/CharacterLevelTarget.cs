@@ -56,21 +56,9 @@ public sealed class CharacterLevelTarget : LevelTarget
 
     public CharState charState => Walker.charState;
 
-    protected override void Awake()
-    {
-        var body = charRigid ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(charRigid)} is not set.");
-        var feet = transformFeet ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(transformFeet)} is not set.");
-        _walker = new Walker(WalkerVariant.Rescuee, body, feet)
-        {
-            Render = transformRender,
-            Animator = animatorController,
-            SpeedMoving = speedMoving,
-            FeetSize = new Vector2(feetRadius, feetRadius),
-            FeetDistance = feetDistance,
-            MultiGravity = multiGravity,
-            OwnTag = Object.Tag,
-        };
-    }
+    protected override void Awake() =>
+        _walker = Walker.Make(WalkerVariant.Rescuee, this, charRigid, transformFeet, transformRender, animatorController,
+            speedMoving, new Vector2(feetRadius, feetRadius), feetDistance, multiGravity);
 
     protected override void Start()
     {

@@ -60,22 +60,9 @@ public sealed class PlayerController : Component, IHitTrap, IFlashLightState
 
     public DirectionID directionMoving => Walker.directionMoving;
 
-    protected override void Awake()
-    {
-        var body = playerRigid ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(playerRigid)} is not set.");
-        var feet = transformFeet ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(transformFeet)} is not set.");
-        _walker = new Walker(WalkerVariant.Player, body, feet)
-        {
-            Render = transformRender,
-            Animator = animatorController,
-            SpeedMoving = speedMoving,
-            FeetSize = feetRadius,
-            FeetDistance = feetDistance,
-            MultiGravity = multiGravity,
-            LayerGround = layerGround,
-            OwnTag = Object.Tag,
-        };
-    }
+    protected override void Awake() =>
+        _walker = Walker.Make(WalkerVariant.Player, this, playerRigid, transformFeet, transformRender, animatorController,
+            speedMoving, feetRadius, feetDistance, multiGravity, layerGround);
 
     protected override void OnEnable()
     {

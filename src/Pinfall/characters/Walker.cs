@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
@@ -36,6 +37,32 @@ public sealed class Walker
         Variant = variant ?? throw new ArgumentNullException(nameof(variant));
         Body = body ?? throw new ArgumentNullException(nameof(body));
         Feet = feet ?? throw new ArgumentNullException(nameof(feet));
+    }
+
+    /// <summary>
+    /// The walker a character component makes as it wakes, from its authored settings. The body and the
+    /// feet must be set; the error names the owner and its field that is not.
+    /// </summary>
+    public static Walker Make(WalkerVariant variant, Component owner, Rigidbody? body, Transform? feet,
+        Transform? render, Animator? animator, float speedMoving, Vector2 feetSize, float feetDistance, float multiGravity,
+        int layerGround = PhysicsWorld.DefaultRaycastLayers,
+        [CallerArgumentExpression(nameof(body))] string bodyField = "",
+        [CallerArgumentExpression(nameof(feet))] string feetField = "")
+    {
+        var name = owner.Object.Name;
+        return new Walker(variant,
+            body ?? throw new InvalidOperationException($"'{name}': {bodyField} is not set."),
+            feet ?? throw new InvalidOperationException($"'{name}': {feetField} is not set."))
+        {
+            Render = render,
+            Animator = animator,
+            SpeedMoving = speedMoving,
+            FeetSize = feetSize,
+            FeetDistance = feetDistance,
+            MultiGravity = multiGravity,
+            LayerGround = layerGround,
+            OwnTag = owner.Object.Tag,
+        };
     }
 
     /// <summary>Which kind of walker this is.</summary>

@@ -75,22 +75,9 @@ public sealed class Zombie : Trap
 
     public CharState charState => Walker.charState;
 
-    protected override void Awake()
-    {
-        var body = charRigid ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(charRigid)} is not set.");
-        var feet = transformFeet ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(transformFeet)} is not set.");
-        _walker = new Walker(WalkerVariant.Zombie, body, feet)
-        {
-            Render = transformRender,
-            Animator = animatorController,
-            SpeedMoving = speedMoving,
-            FeetSize = feetRadius,
-            FeetDistance = feetDistance,
-            MultiGravity = multiGravity,
-            LayerGround = layerGround,
-            OwnTag = Object.Tag,
-        };
-    }
+    protected override void Awake() =>
+        _walker = Walker.Make(WalkerVariant.Zombie, this, charRigid, transformFeet, transformRender, animatorController,
+            speedMoving, feetRadius, feetDistance, multiGravity, layerGround);
 
     protected override void Start()
     {
