@@ -10,7 +10,9 @@ namespace Pinfall.Platform.Raylib.Audio;
 /// music stream over the clip as an in-memory WAV with Raylib's looping on: when the stream is
 /// refilled (every frame, from <see cref="Update"/>) Raylib reads on past the end of the clip into
 /// its start within the same buffer, so the loop is sample-exact and does not click, whatever its
-/// length; re-triggering a sound at its end from the game loop could not be. Main thread only.
+/// length; re-triggering a sound at its end from the game loop could not be. A voice of a clip whose
+/// samples are still being made waits, in <see cref="Update"/>, until they are, rather than holding up
+/// the frame that started it (the music of the first level, at start-up). Main thread only.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
@@ -20,6 +22,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private readonly List<RaylibClip> _clips = new();
     private readonly Dictionary<int, RaylibChannel> _voices = new();
     private readonly List<RaylibChannel> _active = new(32);
+    private readonly List<PendingVoice> _pending = new(4);
     private int _lastVoice;
     private bool _allPaused;
     private bool _disposed;
@@ -51,31 +54,51 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public int StartVoice(int clip, float volume, bool loop, float pitch)
     {
         if (clip < 1 || clip > _clips.Count) throw new ArgumentOutOfRangeException(nameof(clip), clip, "no clip was loaded with this handle");
+        var voice = ++_lastVoice;
+        if (_clips[clip - 1].IsMade) Begin(voice, clip, volume, loop, pitch, paused: false);
+        else _pending.Add(new PendingVoice { Voice = voice, Clip = clip, Volume = volume, Loop = loop, Pitch = pitch });
+        return voice;
+    }
+
+    private void Begin(int voice, int clip, float volume, bool loop, float pitch, bool paused)
+    {
         var channel = _clips[clip - 1].Channel(loop);
         if (channel.Voice != 0) Stop(channel);
-        channel.Voice = ++_lastVoice;
-        channel.Paused = false;
-        channel.Start(volume, pitch, held: _allPaused);
+        channel.Voice = voice;
+        channel.Paused = paused;
+        channel.Start(volume, pitch, held: _allPaused || paused);
         _voices.Add(channel.Voice, channel);
         _active.Add(channel);
-        return channel.Voice;
+    }
+
+    private PendingVoice? Pending(int voice)
+    {
+        foreach (var pending in _pending)
+        {
+            if (pending.Voice == voice) return pending;
+        }
+
+        return null;
     }
 
     /// <inheritdoc />
     public void SetVoiceVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var channel)) channel.SetVolume(volume);
+        else if (Pending(voice) is { } pending) pending.Volume = volume;
     }
 
     /// <inheritdoc />
     public void StopVoice(int voice)
     {
         if (_voices.TryGetValue(voice, out var channel)) Stop(channel);
+        else if (Pending(voice) is { } pending) _pending.Remove(pending);
     }
 
     /// <inheritdoc />
     public void PauseVoice(int voice)
     {
+        if (Pending(voice) is { } pending) pending.Paused = true;
         if (!_voices.TryGetValue(voice, out var channel)) return;
         channel.Paused = true;
         channel.SetHeld(true);
@@ -84,13 +107,15 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <inheritdoc />
     public void ResumeVoice(int voice)
     {
+        if (Pending(voice) is { } pending) pending.Paused = false;
         if (!_voices.TryGetValue(voice, out var channel)) return;
         channel.Paused = false;
         channel.SetHeld(_allPaused);
     }
 
     /// <inheritdoc />
-    public bool IsVoicePlaying(int voice) => _voices.TryGetValue(voice, out var channel) && !channel.Held && channel.IsSounding;
+    public bool IsVoicePlaying(int voice) =>
+        _voices.TryGetValue(voice, out var channel) ? !channel.Held && channel.IsSounding : Pending(voice) is { Paused: false } && !_allPaused;
 
     /// <inheritdoc />
     public void PauseAll(bool paused)
@@ -105,6 +130,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <inheritdoc />
     public void Update(float realSeconds)
     {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var pending = _pending[i];
+            if (!_clips[pending.Clip - 1].IsMade) continue;
+            _pending.RemoveAt(i);
+            Begin(pending.Voice, pending.Clip, pending.Volume, pending.Loop, pending.Pitch, pending.Paused);
+        }
+
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             var channel = _active[i];
@@ -118,6 +151,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (_disposed) return;
         _disposed = true;
+        _pending.Clear();
         while (_active.Count > 0) Stop(_active[^1]);
         foreach (var clip in _clips) clip.Unload();
         _clips.Clear();
@@ -135,5 +169,21 @@ public sealed class RaylibAudioOutput : IAudioOutput
         _voices.Remove(channel.Voice);
         _active.Remove(channel);
         channel.Voice = 0;
+    }
+
+    /// <summary>A voice started before its clip's samples were made, with what it was started with since.</summary>
+    private sealed class PendingVoice
+    {
+        public int Voice { get; init; }
+
+        public int Clip { get; init; }
+
+        public float Volume { get; set; }
+
+        public bool Loop { get; init; }
+
+        public float Pitch { get; init; }
+
+        public bool Paused { get; set; }
     }
 }

@@ -20,15 +20,16 @@ internal sealed unsafe class RaylibClip
     private byte* _wav;
     private int _wavLength;
 
-    public RaylibClip(AudioClip clip)
-    {
-        _clip = clip;
-        _sounds.Add(RaylibChannel.OfSound(LoadSound(clip)));
-    }
+    /// <summary>Holds <paramref name="clip"/>; its sound is loaded with the first channel asked for, once its samples are made.</summary>
+    public RaylibClip(AudioClip clip) => _clip = clip;
+
+    /// <summary>False while the clip's samples are still being made: asking for a channel then would wait for them.</summary>
+    public bool IsMade => _clip.IsMade;
 
     /// <summary>A free channel for a voice, or if every one is busy and no more may be made, the one of the oldest voice.</summary>
     public RaylibChannel Channel(bool loop)
     {
+        if (_sounds.Count == 0) _sounds.Add(RaylibChannel.OfSound(LoadSound(_clip)));
         var channels = loop ? _streams : _sounds;
         var picked = Pick(channels);
         if (picked is not null) return picked;
