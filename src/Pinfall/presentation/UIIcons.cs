@@ -13,7 +13,8 @@ namespace Pinfall.Presentation;
 public sealed class UIIcons
 {
     private const int IconPixels = 128;
-    private const int Samples = 4;
+    // Two by two samples a pixel: smooth enough for icons drawn below their own size, and a quarter of the cost of four by four at start-up.
+    private const int Samples = 2;
     private const float OutlineWidth = 0.1f;
 
     // The gear's eight teeth, each turned into place once rather than at every sample.
