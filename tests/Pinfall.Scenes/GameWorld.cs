@@ -75,6 +75,9 @@ public class GameWorld : IDisposable
         for (var i = 0; i < count; i++) Runtime.RunFrame(1f / 60f);
     }
 
+    /// <summary>Runs <paramref name="seconds"/> of game time as whole 1/60 s frames, rounded to the nearest.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
     public void Dispose()
     {
         GameStatics.Reset();

@@ -19,12 +19,12 @@ public class PinPullTests
         box.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
         box.SetActive(true);
         var watch = s.Body.Object.AddComponent<StepWatch>();
-        s.Seconds(1f);
+        s.F.Seconds(1f);
         var rest = box.Transform.Position;
 
         watch.Steps.Clear();
         s.Swipe(new Vector2(-3f, 0f));
-        s.Seconds(1f);
+        s.F.Seconds(1f);
 
         Assert.True(s.Pin.isBusy);
         Assert.True(watch.Steps.Count >= 60, $"only {watch.Steps.Count} steps were watched");

@@ -80,8 +80,6 @@ public sealed class PinRotateScene : IDisposable
         Pin.TouchEnd(Toward(to));
     }
 
-    public void Seconds(float seconds) => F.Frames((int)MathF.Round(seconds * 60f));
-
     public void Dispose() => F.Dispose();
 
     private Transform Connector(Transform parent, string name, float degrees)

@@ -48,7 +48,7 @@ public class PinRotateTests
 
         s.Drag(release);
         Assert.Equal(release, s.Pointing, 0.5f);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         var expected = swingsOver ? other : from;
         Assert.Same(expected, s.Pin.lastConnector);
@@ -91,7 +91,7 @@ public class PinRotateTests
         }
 
         s.Pin.TouchEnd(PinRotateScene.Toward(0f));
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.Same(s.B, s.Pin.lastConnector);
         Assert.Equal(270f, s.Pointing, 0.01f);
@@ -110,7 +110,7 @@ public class PinRotateTests
         Assert.Equal(350f, s.Pointing, 0.01f);
 
         s.Pin.TouchEnd(tapped);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.Same(s.A, s.Pin.lastConnector);
         Assert.Equal(0f, PinRotateScene.Wrap(s.Pointing + 180f) - 180f, 0.01f);
@@ -122,12 +122,12 @@ public class PinRotateTests
     {
         using var s = new PinRotateScene();
         s.Drag(275f);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         // Down and up in one frame: the last gesture's direction, near B, must not count again.
         s.Pin.TouchBegin(PinRotateScene.Toward(0f));
         s.Pin.TouchEnd(PinRotateScene.Toward(0f));
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.Same(s.B, s.Pin.lastConnector);
         Assert.False(s.Pin.isReleased);
@@ -170,7 +170,7 @@ public class PinRotateTests
         s.Drag(270f, frames: 30);
         // A bar placed at each step instead would only shove the box out of itself, leaving it still.
         var speed = body.Velocity.Length();
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.Same(s.B, s.Pin.lastConnector);
         Assert.True(speed > 5f, $"the box left the bar at {speed} units per second");
@@ -190,7 +190,7 @@ public class PinRotateTests
         s.Pin.TouchBegin(Vector3.Zero);
         s.Pin.TouchDrag(PinRotateScene.Toward(90f));
         s.Pin.TouchEnd(PinRotateScene.Toward(90f));
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.True(s.Pin.isDestroyed);
         Assert.False(s.Pin.isDrag);
@@ -213,7 +213,7 @@ public class PinRotateTests
         Assert.Equal(back, moves[1].Turn, 0.01f);
 
         s.Drag(angleA + back);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
         Assert.Same(s.A, s.Pin.lastConnector);
     }
 }

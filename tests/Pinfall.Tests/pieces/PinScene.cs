@@ -67,8 +67,6 @@ public sealed class PinScene : IDisposable
         Pin.TouchEnd(new Vector3(swipe, 0f));
     }
 
-    public void Seconds(float seconds) => F.Frames((int)MathF.Round(seconds * 60f));
-
     public void Dispose() => F.Dispose();
 
     private Transform Box(Transform? parent, string name, Vector2 at, Vector2 size)

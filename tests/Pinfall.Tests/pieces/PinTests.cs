@@ -57,7 +57,7 @@ public class PinTests
         var outward = s.Body.Up;
 
         s.Swipe(swipe);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
 
         Assert.Equal([pulled ? "DragPin" : "PinBlock"], s.Heard.Heard);
         Assert.Equal(pulled, s.Pin.isBusy);
@@ -74,7 +74,7 @@ public class PinTests
         s.F.Frames(3);
         Assert.NotEqual(Vector3.Zero, s.Visual.LocalPosition);
 
-        s.Seconds(0.2f);
+        s.F.Seconds(0.2f);
         Assert.Equal(Vector3.Zero, s.Visual.LocalPosition);
         Assert.Equal(Vector3.Zero, s.Body.Position);
     }
@@ -87,9 +87,9 @@ public class PinTests
         s.F.Frames();
 
         s.Swipe(Vector2.UnitY);
-        s.Seconds(0.3f);
+        s.F.Seconds(0.3f);
         s.Swipe(Vector2.UnitY);
-        s.Seconds(0.3f);
+        s.F.Seconds(0.3f);
         Assert.Equal(["PinBlock", "PinBlock"], s.Heard.Heard);
         Assert.False(s.Pin.isBusy);
         Assert.Equal(2, s.Pin.numberTrigger);
@@ -133,12 +133,12 @@ public class PinTests
     {
         using var s = new PinScene();
         s.Swipe(Vector2.UnitY);
-        s.Seconds(0.1f);
+        s.F.Seconds(0.1f);
         s.Swipe(Vector2.UnitY);
-        s.Seconds(0.5f);
+        s.F.Seconds(0.5f);
         var end = s.Body.Position;
         s.Swipe(Vector2.Zero);
-        s.Seconds(0.3f);
+        s.F.Seconds(0.3f);
 
         Assert.Equal(["DragPin"], s.Heard.Heard);
         Assert.Equal(end, s.Body.Position);
@@ -159,7 +159,7 @@ public class PinTests
 
         s.F.Frames(2);
         Assert.Equal(1, released);
-        s.Seconds(1f);
+        s.F.Seconds(1f);
         Assert.Equal(1, released);
     }
 
