@@ -6,13 +6,17 @@ using Color = Pinfall.Platform.Rendering.Color;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws darkness through a render texture the size of the camera's viewport: filled with the
+/// Draws darkness through a render texture at a fraction of the camera's viewport: filled with the
 /// darkness (premultiplied), each light's soft disc scales it down (dst × (1 − light)), and the result
 /// is laid over the scene.
 /// </summary>
 internal sealed class DarknessLayer : IDisposable
 {
-    private readonly ViewTarget _target = new();
+    // The darkness is a soft gradient with no edge to keep, so a texel per two pixels each way, scaled
+    // up with bilinear filtering, looks the same for a quarter of the texture's clearing and filling.
+    private const float Resolution = 0.5f;
+
+    private readonly ViewTarget _target = new(Resolution);
 
     /// <summary>Renders a darkness command of <paramref name="pass"/> into the texture; the camera's drawing state must be set again after it.</summary>
     public void Render(in DrawCommand command, DrawList list, in CameraPass pass)

@@ -11,8 +11,12 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed class ViewTarget : IDisposable
 {
+    private readonly float _resolution;
     private RenderTexture2D _target;
     private bool _clipped;
+
+    /// <summary>A target with <paramref name="resolution"/> texels per pixel of the viewport along each axis; below 1 for layers soft enough to be drawn scaled up.</summary>
+    public ViewTarget(float resolution = 1f) => _resolution = resolution;
 
     /// <summary>Starts drawing into the texture, cleared to <paramref name="clear"/>, with the view of <paramref name="pass"/>; the camera's drawing state must be set again after <see cref="End"/>.</summary>
     public void Begin(in CameraPass pass, Raylib_cs.Color clear) => Begin(pass, clear, pass.View);
@@ -20,8 +24,8 @@ internal sealed class ViewTarget : IDisposable
     /// <summary>As <see cref="Begin(in CameraPass, Raylib_cs.Color)"/>, but clearing and drawing only inside <paramref name="region"/> of the view (world units).</summary>
     public void Begin(in CameraPass pass, Raylib_cs.Color clear, Rect region)
     {
-        var width = Math.Max(1, (int)MathF.Round(pass.PixelViewport.Width));
-        var height = Math.Max(1, (int)MathF.Round(pass.PixelViewport.Height));
+        var width = Math.Max(1, (int)MathF.Round(pass.PixelViewport.Width * _resolution));
+        var height = Math.Max(1, (int)MathF.Round(pass.PixelViewport.Height * _resolution));
         EnsureSize(width, height);
         Rlgl.DrawRenderBatchActive();
         EndScissorMode();
