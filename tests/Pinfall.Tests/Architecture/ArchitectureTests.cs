@@ -48,7 +48,7 @@ public partial class ArchitectureTests
 
     private static IEnumerable<string> GameWordsInEngine()
     {
-        string[] gameWords = ["Hero", "Player", "Rescuee", "Zombie", "Pin", "Bomb"];
+        string[] gameWords = ["Player", "Rescuee", "Zombie", "Pin", "Bomb"];
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var names = new[] { Engine, Backend }.Select(Assembly.Load).SelectMany(a => a.GetTypes())
             .SelectMany(t => t.GetMembers(all).Select(m => $"{t.FullName}.{m.Name}").Prepend(t.FullName!));

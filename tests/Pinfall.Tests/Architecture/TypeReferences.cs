@@ -109,8 +109,8 @@ public static class TypeReferences
                     Use(generic.ElementType);
                     foreach (var a in generic.GenericArguments) Use(a);
                     return;
-                case TypeSpecification spec:
-                    Use(spec.ElementType);
+                case TypeSpecification wrapper:
+                    Use(wrapper.ElementType);
                     return;
             }
 

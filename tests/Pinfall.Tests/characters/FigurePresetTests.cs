@@ -26,10 +26,10 @@ public sealed class FigurePresetTests : IDisposable
     [Fact]
     public void AnUnknownLookIsRefusedByName()
     {
-        Dress("Hero");
+        Dress("Knight");
 
         var error = Assert.Single(_f.LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains("look 'Hero' is not Player, Zombie or Rescuee", error.Message);
+        Assert.Contains("look 'Knight' is not Player, Zombie or Rescuee", error.Message);
     }
 
     private FigureRenderer Dress(string look)

@@ -79,22 +79,16 @@ public class SaveSystemTests
         Assert.Single(f.Info, line => line.StartsWith("Could not write", StringComparison.Ordinal));
     }
 
-    [NotAsRootTheory]
+    [Theory]
     [InlineData("data.dat")]
     [InlineData("prefs.json")]
     [UnsupportedOSPlatform("windows")]
     public void AReadOnlyDataFolderLeavesTheGamePlayableLogsOnceAndKeepsTheRecord(string file)
     {
         using var f = new GameFixture(GameContent.Make());
-        var writable = File.GetUnixFileMode(f.DataPath);
-        File.SetUnixFileMode(f.DataPath, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
+        using (new ReadOnlyFolder(f.DataPath))
         {
             PlayThreeLevelsChangingTheSettings(f);
-        }
-        finally
-        {
-            File.SetUnixFileMode(f.DataPath, writable);
         }
 
         Assert.Equal(3, UserData.U.LastLevelPlayed);
