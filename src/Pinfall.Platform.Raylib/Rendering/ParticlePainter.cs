@@ -32,21 +32,15 @@ internal sealed class ParticlePainter : IDisposable
 
     public ParticlePainter() => _liquid = new LiquidLayer(_textures);
 
-    /// <summary>Whether <paramref name="command"/> draws through an offscreen layer, after which the camera's drawing state must be set again.</summary>
-    public static bool NeedsLayer(in DrawCommand command) => command.Look == ParticleLook.Liquid;
-
-    /// <summary>Renders a command that <see cref="NeedsLayer"/> into its layer.</summary>
-    public void RenderLayer(in DrawCommand command, DrawList list, in CameraPass pass) => _liquid.Render(command, list, pass);
-
-    /// <summary>Lays the last rendered layer over the view of <paramref name="pass"/>.</summary>
-    public void OverlayLayer(in CameraPass pass) => _liquid.Overlay(pass);
-
-    /// <summary>Paints a dots, flames or sparks command.</summary>
+    /// <summary>Paints a particles command.</summary>
     public void Draw(in DrawCommand command, DrawList list)
     {
         var sprites = list.SpritesOf(command);
         switch (command.Look)
         {
+            case ParticleLook.Liquid:
+                _liquid.Draw(command, list);
+                break;
             case ParticleLook.Flames:
                 Stamp(_textures.Tongue, sprites, static s => Along(s, s.Radius, s.Radius * TongueStretch, s.Radius * 0.6f), OwnColor);
                 BeginBlendMode(BlendMode.Additive);
@@ -97,11 +91,7 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose()
-    {
-        _liquid.Dispose();
-        _textures.Dispose();
-    }
+    public void Dispose() => _textures.Dispose();
 
     /// <summary>A quad pointing along the sprite's velocity (up when it is still), its centre moved <paramref name="forward"/> along it.</summary>
     private static Quad Along(in ParticleSprite s, float halfWidth, float halfLength, float forward)

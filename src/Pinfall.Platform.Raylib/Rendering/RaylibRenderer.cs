@@ -28,6 +28,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Body = TextFont.Load("DejaVu Sans", BodyPixels, log);
         _scene = new SceneDrawer(Heading, Body);
         _fontMetrics = new RaylibFontMetrics(Heading, Body);
+        if (!WindowFramebuffer.HasAlpha()) log.Warning("The window has no alpha channel: water and darkness will not be drawn as they should.");
     }
 
     /// <summary>Bold font for titles, sharp up to 128 pixels tall.</summary>
@@ -62,7 +63,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         foreach (var pass in Passes) pass.Draw(runtime);
     }
 
-    /// <summary>Frees the fonts, the image textures and the darkness layer.</summary>
+    /// <summary>Frees the fonts and the textures.</summary>
     public void Dispose()
     {
         _scene.Dispose();

@@ -15,7 +15,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly ShapePainter _shapes;
     private readonly TextPainter _text;
     private readonly CodeImageTextures _images = new();
-    private readonly DarknessLayer _darkness = new();
     private readonly ParticlePainter _particles = new();
     private int _screenHeight;
 
@@ -23,7 +22,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(TextFont heading, TextFont body)
     {
         _text = new TextPainter(heading, body);
-        _shapes = new ShapePainter(_triangles, feathered: !Multisampling.IsOn());
+        _shapes = new ShapePainter(_triangles, feathered: !WindowFramebuffer.IsMultisampled());
     }
 
     /// <summary>Draws every pass of <paramref name="frame"/> and leaves the window's own pixel projection in place.</summary>
@@ -54,7 +53,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>Sets a y-up orthographic projection of <paramref name="view"/> for the current viewport.</summary>
-    public static void Project(Rect view)
+    private static void Project(Rect view)
     {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -74,7 +73,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _triangles.Dispose();
         _images.Dispose();
-        _darkness.Dispose();
         _particles.Dispose();
     }
 
@@ -122,14 +120,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 EndBlendMode();
                 break;
             case DrawKind.Darkness:
-                _darkness.Render(command, list, pass);
-                BeginPass(pass);
-                _darkness.Overlay(pass);
-                break;
-            case DrawKind.Particles when ParticlePainter.NeedsLayer(command):
-                _particles.RenderLayer(command, list, pass);
-                BeginPass(pass);
-                _particles.OverlayLayer(pass);
+                DarknessLayer.Draw(command, list, pass.View);
                 break;
             case DrawKind.Particles:
                 _particles.Draw(command, list);
