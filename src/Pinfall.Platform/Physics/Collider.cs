@@ -75,6 +75,30 @@ public abstract partial class Collider : Component
     /// <summary>The object of <see cref="AttachedRigidbody"/>, or this collider's own object when it has none.</summary>
     public SceneObject BodyObject => _rigidbody?.Object ?? Object;
 
+    /// <summary>
+    /// The world-space box around this collider's shapes where the physics world last put them, in world units;
+    /// false (and zero boxes) while the collider takes no part in the simulation.
+    /// </summary>
+    public bool TryGetBounds(out Vector2 min, out Vector2 max)
+    {
+        min = max = Vector2.Zero;
+        if (_body is null || _fixtures.Count == 0) return false;
+        _body.GetTransform(out var pose);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var fixture in _fixtures)
+        {
+            for (var child = 0; child < fixture.Shape.ChildCount; child++)
+            {
+                fixture.Shape.ComputeAABB(out var box, ref pose, child);
+                min = Vector2.Min(min, box.LowerBound.ToNumerics());
+                max = Vector2.Max(max, box.UpperBound.ToNumerics());
+            }
+        }
+
+        return true;
+    }
+
     /// <inheritdoc />
     protected internal sealed override void OnEnable() => PhysicsWorld.Ensure(Runtime).Add(this);
 
