@@ -71,7 +71,7 @@ public class GameSessionTests : IDisposable
         {
             "truncated" => Shipped(("levels/Level02.json", t => t[..200])),
             "unknown component" => Shipped(("levels/Level03.json", t => Replace(t, "\"LevelBrief\"", "\"LevelBreif\""))),
-            "non-finite number" => Shipped(("levels/Level01.json", t => Replace(t, "\"sizeOfOrthographic\": 17", "\"sizeOfOrthographic\": 1e39"))),
+            "non-finite number" => Shipped(("levels/Level01.json", t => Replace(t, "\"sizeOfOrthographic\": 14", "\"sizeOfOrthographic\": 1e39"))),
             "duplicate member" => Shipped(("levels/Level04.json", t => Replace(t, "\"name\": \"Level04\",", "\"name\": \"Level04\", \"name\": \"Again\","))),
             _ => ShippedContent.Read(),
         };
@@ -122,7 +122,7 @@ public class GameSessionTests : IDisposable
     public void AnAutoplayLevelThatNeverComesIntoPlayEndsAtItsTimeLimitAndTheRunFails()
     {
         // Without its controller the level's copy is made but the game has no level in play.
-        var content = Shipped(("levels/Level02.json", t => Replace(t, "{ \"type\": \"LevelController\", \"sizeOfOrthographic\": 17, \"playerController\": \"Player\" },", "")));
+        var content = Shipped(("levels/Level02.json", t => Replace(t, "{ \"type\": \"LevelController\", \"sizeOfOrthographic\": 14, \"playerController\": \"Player\" },", "")));
 
         var ended = Run(content, "--headless", "--autoplay", "--seed", "1", "--data-dir", Data);
 

@@ -9,18 +9,20 @@ namespace Pinfall.Tests.Game;
 public class TouchReachTests
 {
     [Theory]
-    // 22 pixels of the 960-pixel window beside the knob, in the open.
-    [InlineData(0.78f, -1.4f, true)]
-    // On the floor stone, just under the pin's tail: the stone does not take the press.
-    [InlineData(0.5f, -8.4f, true)]
+    // 22 pixels of the 960-pixel window beside the knob (28 units tall), in the open.
+    [InlineData(0.64f, 0f, true)]
+    // On the stone the pin stands on, just under its tail: the stone does not take the press.
+    [InlineData(0.5f, -5f, true)]
     // Three units away: nothing is touched.
-    [InlineData(3f, -1.4f, false)]
-    public void ASwipeStartedThereSlidesThePinOut(float x, float y, bool pulls)
+    [InlineData(-3f, 0f, false)]
+    public void ASwipeStartedThereSlidesThePinOut(float fromKnobX, float fromKnobY, bool pulls)
     {
         using var run = new LevelRun(1, seed: 1, plays: false);
         run.World.Frames(5);
         var manager = GameManager.Inst!;
         var pin = run.World.Runtime.FindFirst<Pin>()!;
+        var knob = pin.Transform.Find("Body/Visual/Knob")!.Position;
+        var (x, y) = (knob.X + fromKnobX, knob.Y + fromKnobY);
 
         run.World.Pointer.Press(Screen(manager, x, y));
         run.World.Frames();

@@ -24,8 +24,9 @@ public class GameScenePresentationTests : IDisposable
         _f.Runtime.Boot("4.Scene-Empty", StartHooks.All);
         _f.Frames(3);
         var cameras = CameraManager.Inst!;
-        Assert.Equal(20.72f, cameras.GetCamera(CameraID.Game)!.OrthographicSize, 0.01f);
-        Assert.Equal(20.72f, cameras.GetCamera(CameraID.EffectCamera)!.OrthographicSize, 0.01f);
+        // The first level asks for 14 units above and below; a screen narrower than 9:16 is fitted by width: 14 / (1080 / 2340) × 0.5625.
+        Assert.Equal(17.06f, cameras.GetCamera(CameraID.Game)!.OrthographicSize, 0.01f);
+        Assert.Equal(17.06f, cameras.GetCamera(CameraID.EffectCamera)!.OrthographicSize, 0.01f);
         Assert.Equal(17f, cameras.GetCamera(CameraID.UI)!.OrthographicSize);
         var firework = Assert.Single(PoolManager.Inst!.poolSaver[(int)PoolID.FxFirework]);
         Assert.Equal(4, PoolManager.Inst.poolSaver[(int)PoolID.FxExplode].Count);
