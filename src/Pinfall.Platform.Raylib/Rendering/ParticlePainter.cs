@@ -12,7 +12,7 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// (so fire reads on a light sky as well as a dark one), sparks as soft streaks trailing behind them.
 /// Liquid goes through its own layer, which merges the drops into one body.
 /// </summary>
-internal sealed class ParticlePainter : IDisposable
+internal sealed class ParticlePainter
 {
     // A streak is as long as the way a spark travels in this many seconds, plus its own size.
     private const float StreakSeconds = 0.035f;
@@ -27,10 +27,15 @@ internal sealed class ParticlePainter : IDisposable
     /// <summary>Each sprite's own colour.</summary>
     public static readonly Func<ParticleSprite, Color> OwnColor = static s => s.Color;
 
-    private readonly ParticleTextures _textures = new();
+    private readonly ParticleTextures _textures;
     private readonly LiquidLayer _liquid;
 
-    public ParticlePainter() => _liquid = new LiquidLayer(_textures);
+    /// <summary>Paints with <paramref name="textures"/>, which the caller owns.</summary>
+    public ParticlePainter(ParticleTextures textures)
+    {
+        _textures = textures;
+        _liquid = new LiquidLayer(textures);
+    }
 
     /// <summary>Paints a particles command.</summary>
     public void Draw(in DrawCommand command, DrawList list)
@@ -72,26 +77,23 @@ internal sealed class ParticlePainter : IDisposable
             var count = Math.Min(SpritesPerBatch, sprites.Length - first);
             Rlgl.CheckRenderBatchLimit(count * 4);
             Rlgl.Begin(DrawMode.Quads);
-            foreach (var sprite in sprites.Slice(first, count))
-            {
-                var quad = place(sprite);
-                var color = tint(sprite);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                var up = quad.Axis * quad.HalfLength;
-                var side = new Vector2(quad.Axis.Y, -quad.Axis.X) * quad.HalfWidth;
-                Corner(quad.Center - side + up, 0f, 0f);
-                Corner(quad.Center - side - up, 0f, 1f);
-                Corner(quad.Center + side - up, 1f, 1f);
-                Corner(quad.Center + side + up, 1f, 0f);
-            }
-
+            foreach (var sprite in sprites.Slice(first, count)) Put(place(sprite), tint(sprite));
             Rlgl.End();
         }
 
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => _textures.Dispose();
+    /// <summary>Stamps <paramref name="texture"/> once, on an upright square of half size <paramref name="half"/> round <paramref name="center"/>.</summary>
+    public static void Stamp(Texture2D texture, Vector2 center, float half, Color tint)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Put(Quad.Square(center, half), tint);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     /// <summary>A quad pointing along the sprite's velocity (up when it is still), its centre moved <paramref name="forward"/> along it.</summary>
     private static Quad Along(in ParticleSprite s, float halfWidth, float halfLength, float forward)
@@ -99,6 +101,17 @@ internal sealed class ParticlePainter : IDisposable
         var speed = s.Velocity.Length();
         var axis = speed > 1e-3f ? s.Velocity / speed : Vector2.UnitY;
         return new Quad(s.Position + axis * forward, axis, halfWidth, halfLength);
+    }
+
+    private static void Put(in Quad quad, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var up = quad.Axis * quad.HalfLength;
+        var side = new Vector2(quad.Axis.Y, -quad.Axis.X) * quad.HalfWidth;
+        Corner(quad.Center - side + up, 0f, 0f);
+        Corner(quad.Center - side - up, 0f, 1f);
+        Corner(quad.Center + side - up, 1f, 1f);
+        Corner(quad.Center + side + up, 1f, 0f);
     }
 
     private static void Corner(Vector2 p, float u, float v)

@@ -15,13 +15,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly ShapePainter _shapes;
     private readonly TextPainter _text;
     private readonly CodeImageTextures _images = new();
-    private readonly ParticlePainter _particles = new();
+    private readonly ParticleTextures _textures = new();
+    private readonly ParticlePainter _particles;
     private int _screenHeight;
 
     /// <summary>Draws text in <paramref name="heading"/> and <paramref name="body"/>; needs the window open.</summary>
     public SceneDrawer(TextFont heading, TextFont body)
     {
         _text = new TextPainter(heading, body);
+        _particles = new ParticlePainter(_textures);
         _shapes = new ShapePainter(_triangles, feathered: !WindowFramebuffer.IsMultisampled());
     }
 
@@ -73,7 +75,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _triangles.Dispose();
         _images.Dispose();
-        _particles.Dispose();
+        _textures.Dispose();
     }
 
     private void BeginPass(in CameraPass pass)
@@ -115,9 +117,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Image(command);
                 break;
             case DrawKind.Glow:
-                BeginBlendMode(BlendMode.Additive);
-                ShapePainter.RadialFade(Vector2.Transform(Vector2.Zero, command.Transform), command.Radius, command.Style.Fill, command.Intensity);
-                EndBlendMode();
+                Glow(command);
                 break;
             case DrawKind.Darkness:
                 DarknessLayer.Draw(command, list, pass.View);
@@ -132,6 +132,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     private static bool IsShape(DrawKind kind) => kind is DrawKind.RoundedBox or DrawKind.Ellipse or DrawKind.Capsule or DrawKind.Polygon or DrawKind.Polyline;
+
+    // The soft texture falls off as a glow does, so a glow is one quad rather than rings of triangles.
+    private void Glow(in DrawCommand command)
+    {
+        BeginBlendMode(BlendMode.Additive);
+        var glow = command.Style.Fill.Fade(Math.Clamp(command.Intensity, 0f, 1f));
+        ParticlePainter.Stamp(_textures.Soft, Vector2.Transform(Vector2.Zero, command.Transform), command.Radius, glow);
+        EndBlendMode();
+    }
 
     private void Image(in DrawCommand command)
     {
