@@ -9,15 +9,26 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// its share away (a × (1 − light)), the darkness's own opacity scales what is left, and the darkness
 /// colour is laid over the view by it, so overlapping lights brighten as one.
 /// </summary>
-internal static class DarknessLayer
+internal sealed class DarknessLayer
 {
+    private readonly ShapePainter _shapes;
+    private readonly TriangleStream _triangles;
+
+    /// <summary>Draws the lights' discs with <paramref name="shapes"/> into <paramref name="triangles"/>, which it flushes.</summary>
+    public DarknessLayer(ShapePainter shapes, TriangleStream triangles)
+    {
+        _shapes = shapes;
+        _triangles = triangles;
+    }
+
     /// <summary>Draws a darkness command over <paramref name="view"/>.</summary>
-    public static void Draw(in DrawCommand command, DrawList list, Rect view)
+    public void Draw(in DrawCommand command, DrawList list, Rect view)
     {
         var dark = command.Style.Fill;
         WindowAlpha.Set(view, 255);
         WindowAlpha.TakeAway();
-        foreach (var hole in list.HolesOf(command)) ShapePainter.RadialFade(hole.Center, hole.Radius, Color.White, hole.Intensity);
+        foreach (var hole in list.HolesOf(command)) _shapes.RadialFade(hole.Center, hole.Radius, Color.White, hole.Intensity);
+        _triangles.Flush();
         EndBlendMode();
         WindowAlpha.Scale(view, dark.A);
         WindowAlpha.BlendByAlpha(view, dark);

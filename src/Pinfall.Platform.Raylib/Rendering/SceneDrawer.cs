@@ -17,6 +17,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly CodeImageTextures _images = new();
     private readonly ParticleTextures _textures = new();
     private readonly ParticlePainter _particles;
+    private readonly DarknessLayer _darkness;
     private int _screenHeight;
 
     /// <summary>Draws text in <paramref name="heading"/> and <paramref name="body"/>; needs the window open.</summary>
@@ -25,6 +26,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _text = new TextPainter(heading, body);
         _particles = new ParticlePainter(_textures);
         _shapes = new ShapePainter(_triangles, feathered: !WindowFramebuffer.IsMultisampled());
+        _darkness = new DarknessLayer(_shapes, _triangles);
     }
 
     /// <summary>Draws every pass of <paramref name="frame"/> and leaves the window's own pixel projection in place.</summary>
@@ -120,7 +122,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Glow(command);
                 break;
             case DrawKind.Darkness:
-                DarknessLayer.Draw(command, list, pass.View);
+                _darkness.Draw(command, list, pass.View);
                 break;
             case DrawKind.Particles:
                 _particles.Draw(command, list);

@@ -18,7 +18,9 @@ internal sealed class ShapePainter
     private const int FewestCircleSegments = 12;
     // A curve drawn in steps this many pixels long looks round; finer steps only cost corners.
     private const float CurveStepPixels = 6f;
-    private const int GlowRings = 8;
+    private const int FadeRings = 8;
+    // A soft disc has no edge to keep round, so it takes a coarser circle than a shape's.
+    private static readonly Vector2[] FadeCircle = Circle(24);
 
     private readonly TriangleStream _stream;
     private readonly bool _feathered;
@@ -58,30 +60,29 @@ internal sealed class ShapePainter
         if (_feathered && visible && c.Kind is not (DrawKind.Polygon or DrawKind.Polyline)) Feather(c, style, toLocal);
     }
 
-    /// <summary>A soft disc fading from <paramref name="color"/> at its centre to nothing at <paramref name="radius"/>.</summary>
-    public static void RadialFade(Vector2 center, float radius, Color color, float intensity)
+    /// <summary>A soft disc fading from <paramref name="color"/> at its centre to nothing at <paramref name="radius"/>, its opacity <paramref name="intensity"/> times the falloff, capped at opaque.</summary>
+    public void RadialFade(Vector2 center, float radius, Color color, float intensity)
     {
-        Rlgl.CheckRenderBatchLimit(GlowRings * CircleSegments * 6);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var ring = 0; ring < GlowRings; ring++)
+        var inner = color.Fade(Math.Clamp(intensity, 0f, 1f));
+        for (var ring = 0; ring < FadeRings; ring++)
         {
-            float t0 = ring / (float)GlowRings, t1 = (ring + 1) / (float)GlowRings;
-            var inner = color.Fade(Math.Clamp(intensity * Falloff(t0), 0f, 1f));
+            float t0 = ring / (float)FadeRings, t1 = (ring + 1) / (float)FadeRings;
             var outer = color.Fade(Math.Clamp(intensity * Falloff(t1), 0f, 1f));
-            for (var i = 0; i < CircleSegments; i++)
+            for (var i = 0; i < FadeCircle.Length; i++)
             {
-                var a = Direction(i);
-                var b = Direction(i + 1);
-                Immediate(center + a * (radius * t0), inner);
-                Immediate(center + a * (radius * t1), outer);
-                Immediate(center + b * (radius * t1), outer);
-                Immediate(center + a * (radius * t0), inner);
-                Immediate(center + b * (radius * t1), outer);
-                Immediate(center + b * (radius * t0), inner);
+                var a = FadeCircle[i];
+                var b = FadeCircle[(i + 1) % FadeCircle.Length];
+                Vertex(center + a * (radius * t1), outer);
+                Vertex(center + b * (radius * t1), outer);
+                Vertex(center + a * (radius * t0), inner);
+                if (ring == 0) continue;
+                Vertex(center + b * (radius * t1), outer);
+                Vertex(center + b * (radius * t0), inner);
+                Vertex(center + a * (radius * t0), inner);
             }
-        }
 
-        Rlgl.End();
+            inner = outer;
+        }
     }
 
     /// <summary>A quad over <paramref name="rect"/> with <paramref name="top"/> along its upper edge and <paramref name="bottom"/> along its lower.</summary>
@@ -300,11 +301,8 @@ internal sealed class ShapePainter
     private static Color Shade(float y, float height, Color top, Color bottom) =>
         top == bottom ? top : Color.Lerp(top, bottom, 0.5f - y / height);
 
-    private static Vector2 Direction(int segment)
-    {
-        var a = segment * MathF.Tau / CircleSegments;
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
-    }
+    private static Vector2[] Circle(int segments) =>
+        Enumerable.Range(0, segments).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / segments), MathF.Sin(i * MathF.Tau / segments))).ToArray();
 
     private void Vertex(Vector2 p, Color color) => _stream.Add(p, color);
 
