@@ -5,9 +5,9 @@ using Color = Pinfall.Platform.Rendering.Color;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws darkness straight into the window: the view's alpha is set opaque, each light's soft disc takes
-/// its share away (a × (1 − light)), the darkness's own opacity scales what is left, and the darkness
-/// colour is laid over the view by it, so overlapping lights brighten as one.
+/// Draws darkness straight into the window: the view's alpha is set to the darkness's opacity, each
+/// light's soft disc takes its share away (a × (1 − light)), and the darkness colour is laid over the
+/// view by what is left, so overlapping lights brighten as one.
 /// </summary>
 internal sealed class DarknessLayer
 {
@@ -25,12 +25,11 @@ internal sealed class DarknessLayer
     public void Draw(in DrawCommand command, DrawList list, Rect view)
     {
         var dark = command.Style.Fill;
-        WindowAlpha.Set(view, 255);
+        WindowAlpha.Set(view, dark.A);
         WindowAlpha.TakeAway();
         foreach (var hole in list.HolesOf(command)) _shapes.RadialFade(hole.Center, hole.Radius, Color.White, hole.Intensity);
         _triangles.Flush();
         EndBlendMode();
-        WindowAlpha.Scale(view, dark.A);
         WindowAlpha.BlendByAlpha(view, dark);
     }
 }
