@@ -18,7 +18,7 @@ public class LevelFramingTests
     private const float LargestEmptyShare = 1f / 3f;
 
     /// <summary>Levels built before this check that still leave too much sky; each is to be rebuilt taller, and leaves this list then.</summary>
-    private static readonly HashSet<int> StillTooLow = [28];
+    private static readonly HashSet<int> StillTooLow = [];
 
     public static TheoryData<int> ShippedLevels() => new(Enumerable.Range(1, ShippedContent.LevelCount));
 
