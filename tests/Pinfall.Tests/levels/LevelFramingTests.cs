@@ -17,16 +17,12 @@ public class LevelFramingTests
 {
     private const float LargestEmptyShare = 1f / 3f;
 
-    /// <summary>Levels built before this check that still leave too much sky; each is to be rebuilt taller, and leaves this list then.</summary>
-    private static readonly HashSet<int> StillTooLow = [];
-
     public static TheoryData<int> ShippedLevels() => new(Enumerable.Range(1, ShippedContent.LevelCount));
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void ThePiecesFillTheViewsHeight(int level)
     {
-        Skip.If(StillTooLow.Contains(level), $"level {level} is still to be rebuilt taller");
         using var run = new LevelRun(level, seed: 1, plays: false);
         var controller = LoadedLevel(run);
         var camera = CameraManager.InstanceAwake()?.GetCamera(CameraID.Game) ?? throw new Xunit.Sdk.XunitException("the game scene has no game camera");
