@@ -8,7 +8,7 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// a disc with a smooth rim (and the same disc premultiplied), a soft blob fading from its centre, and
 /// a flame tongue, round at the bottom and pointed at the top. Mipmapped, so small stamps stay smooth.
 /// </summary>
-internal sealed unsafe class ParticleTextures : IDisposable
+internal sealed class ParticleTextures : IDisposable
 {
     private const int Size = 64;
 
@@ -76,15 +76,6 @@ internal sealed unsafe class ParticleTextures : IDisposable
             }
         }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
-
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return MipmappedTexture.Load(pixels, width, height);
     }
 }

@@ -55,8 +55,7 @@ internal sealed unsafe class TextFont : IDisposable
             if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
             {
                 // Mipmaps keep small text smooth when the atlas is drawn well below its own size.
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                MipmappedTexture.Rebuild(ref font.Texture);
                 return new TextFont(font, isSystemFont: true);
             }
         }
