@@ -14,13 +14,6 @@ namespace Pinfall.Platform.Raylib.Rendering;
 /// </summary>
 internal static class WindowAlpha
 {
-    /// <summary>Blends what is drawn next by the given factors, colour and alpha apart (the equation is the sum).</summary>
-    public static void Blend(int colorSource, int colorDestination, int alphaSource, int alphaDestination)
-    {
-        Rlgl.SetBlendFactorsSeparate(colorSource, colorDestination, alphaSource, alphaDestination, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
     /// <summary>Blends what is drawn next into the alpha channel only, by "over": coverage adds up as 1 − Π(1 − a).</summary>
     public static void AccumulateCoverage() => Blend(Rlgl.ZERO, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA);
 
@@ -44,6 +37,13 @@ internal static class WindowAlpha
 
     /// <summary>Lays <paramref name="color"/> over <paramref name="region"/> with the alpha as its opacity and sets the alpha back to opaque.</summary>
     public static void BlendByAlpha(Rect region, Color color) => Fill(region, Rlgl.DST_ALPHA, Rlgl.ONE_MINUS_DST_ALPHA, Rlgl.ONE, Rlgl.ZERO, color with { A = 255 });
+
+    // Colour and alpha blend apart, each by the sum of its two factors.
+    private static void Blend(int colorSource, int colorDestination, int alphaSource, int alphaDestination)
+    {
+        Rlgl.SetBlendFactorsSeparate(colorSource, colorDestination, alphaSource, alphaDestination, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
 
     private static void Fill(Rect region, int colorSource, int colorDestination, int alphaSource, int alphaDestination, Color color)
     {
