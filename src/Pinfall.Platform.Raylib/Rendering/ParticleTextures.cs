@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The alpha-only textures particles are stamped with, white, made in code once the window is open:
+/// The alpha-only textures particles and glows are stamped with, white, made in code once the window is open:
 /// a disc with a smooth rim (and the same disc premultiplied), a soft blob fading from its centre, and
 /// a flame tongue, round at the bottom and pointed at the top. Mipmapped, so small stamps stay smooth.
 /// </summary>
