@@ -12,6 +12,13 @@ public sealed class ApplicationSettings
     /// <summary>True while the application is paused (window minimised or closing).</summary>
     public bool IsPaused { get; internal set; }
 
+    // Written by a signal handler's thread as well as the main one.
+    private volatile bool _quitRequested;
+
     /// <summary>Set by <see cref="GameRuntime.Quit"/>; the backend ends the run at the end of the frame.</summary>
-    public bool QuitRequested { get; internal set; }
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        internal set => _quitRequested = value;
+    }
 }

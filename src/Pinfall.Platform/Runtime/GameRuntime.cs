@@ -166,7 +166,7 @@ public sealed partial class GameRuntime
         Statistics?.FrameEnded(seconds, Stopwatch.GetTimestamp() - begun, drawn - drawBegun);
     }
 
-    /// <summary>Asks the backend to end the run at the end of the frame.</summary>
+    /// <summary>Asks the backend to end the run at the end of the frame; safe from any thread (a signal handler's).</summary>
     public void Quit() => Application.QuitRequested = true;
 
     /// <summary>Tells every active component that the application paused or resumed.</summary>

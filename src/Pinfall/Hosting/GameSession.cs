@@ -61,6 +61,7 @@ internal sealed class GameSession : IDisposable
     public ExitCode Run()
     {
         if (_startFailure is { } failure) return failure;
+        using var signals = new QuitOnSignal(_runtime!);
         try
         {
             if (_headless is not null) _headless.Run();

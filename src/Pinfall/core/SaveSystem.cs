@@ -41,7 +41,10 @@ public static class SaveSystem
     /// a file). A save that cannot be written must not stop the level from loading: the failure is
     /// logged once and the record stays in memory for the next write.
     /// </summary>
-    public static void Save() => Engine.Runtime.Files.TryWriteText(FileName, JsonRecords.Write(UserData.U), Engine.Runtime.Log);
+    public static void Save() => Save(UserData.U);
+
+    /// <summary>Writes <paramref name="record"/> to the save file in the same way, leaving the record in use as it is.</summary>
+    public static void Save(UserData record) => Engine.Runtime.Files.TryWriteText(FileName, JsonRecords.Write(record), Engine.Runtime.Log);
 
     /// <summary>Deletes the save file; the record in memory stays.</summary>
     public static void Clean()

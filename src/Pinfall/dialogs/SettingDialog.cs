@@ -31,18 +31,23 @@ public sealed class SettingDialog : DialogBase
     /// <summary>The link to the game's page in the store, made of the store package identifier set in the build.</summary>
     public static string RateLink => StoreLinkPrefix + typeof(SettingDialog).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "StorePackageId").Value;
 
+    /// <summary>Shows the dialog; the level stands still behind it (physics, walkers, its animations and timed tasks) until it closes.</summary>
     public override void Execute()
     {
         base.Execute();
+        Runtime.Clock.TimeScale = 0f;
         if (transformGroup is not null)
         {
             transformGroup.LocalScale = new Vector3(0.7f, 0.7f, 0f);
             Runtime.Tweens.Complete(transformGroup, withCallbacks: false);
-            transformGroup.ScaleTo(1f, OpenTime).SetEase(Ease.OutBack);
+            transformGroup.ScaleTo(1f, OpenTime).SetEase(Ease.OutBack).SetTimeline(TweenTimeline.Real);
         }
 
         RefreshUI();
     }
+
+    // However the dialog goes (closed, or taken down with its scene), the level goes on where it stopped.
+    protected override void OnDisable() => Runtime.Clock.TimeScale = 1f;
 
     /// <summary>Draws the three switches from the stored states.</summary>
     public void RefreshUI()

@@ -35,8 +35,9 @@ public sealed class UIToggleSupport : Component
         // A slide still running ends where it was going before the new one starts.
         if (toggleOn is not null) Runtime.Tweens.Complete(toggleOn, withCallbacks: false);
         if (toggleText is not null) Runtime.Tweens.Complete(toggleText, withCallbacks: false);
-        toggleOn?.AnchoredPositionTo(knob, SlideTime);
-        toggleText?.AnchoredPositionTo(label, SlideTime);
+        // The switches slide while the level stands still under the settings.
+        toggleOn?.AnchoredPositionTo(knob, SlideTime).SetTimeline(TweenTimeline.Real);
+        toggleText?.AnchoredPositionTo(label, SlideTime).SetTimeline(TweenTimeline.Real);
         if (imageOn is not null) imageOn.Color = spriteToggle;
     }
 }

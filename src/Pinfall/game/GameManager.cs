@@ -74,6 +74,8 @@ public sealed class GameManager : Singleton<GameManager>
     public ITouch? iTouch;
 
     private readonly WaitSeconds _levelChangeWait = new(LevelChangeDelay);
+    private TaskHandle _levelChange;
+    private bool _isWinPending;
     private readonly Action<object?> _actionNextLevel;
     private readonly Action<object?> _actionRefreshLevel;
     private readonly Action<object?> _actionGameWin;
@@ -107,6 +109,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Makes level <paramref name="level"/> the level in play.</summary>
     public void LoadGame(int level)
     {
+        // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
+        _levelChange.Cancel();
+        _isWinPending = false;
         isEndGame = false;
         levelGame = level;
         UserData.U.LastLevelPlayed = Math.Min(level, maxLevel);
@@ -162,6 +167,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void ActionGameWin(object? param)
     {
+        // The first ending of a level stands: a second would change the level twice.
+        if (isEndGame) return;
         EndGame(true);
         var firework = this.GetPool(PoolID.FxFirework, false);
         if (firework is not null)
@@ -178,6 +185,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void ActionGameLose(object? param)
     {
+        if (isEndGame) return;
         EndGame(false);
         // The view jolts as the caption turns red: a loss is felt as well as read.
         CameraExtension.ShakeCamera();
@@ -192,23 +200,40 @@ public sealed class GameManager : Singleton<GameManager>
     public void EndGame(bool IsWin)
     {
         isEndGame = true;
+        _isWinPending = IsWin;
         var display = UIGame.InstanceAwake();
         display?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
         display?.ShowResult(IsWin);
-        Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
+        _levelChange = Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
         AudioExtension.StopMusic();
     }
 
-    public IEnumerator NextGameTask()
+    public IEnumerator NextGameTask() => LevelChangeTask(ActionID.NextLevel);
+
+    public IEnumerator RefreshGameTask() => LevelChangeTask(ActionID.RefreshGame);
+
+    /// <summary>
+    /// The record as the player left it goes to disk whenever the application pauses, closing included:
+    /// a level won in the wait before the next one counts as won, and a switch changed since the last load is kept.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
     {
-        yield return _levelChangeWait;
-        this.PostActionEvent(ActionID.NextLevel);
+        if (!paused) return;
+        if (!_isWinPending)
+        {
+            SaveSystem.Save();
+            return;
+        }
+
+        SaveSystem.Save(new UserData { LastLevelPlayed = Math.Min(UserData.U.LastLevelPlayed + 1, maxLevel), IsNotificationOn = UserData.U.IsNotificationOn });
     }
 
-    public IEnumerator RefreshGameTask()
+    private IEnumerator LevelChangeTask(ActionID change)
     {
         yield return _levelChangeWait;
-        this.PostActionEvent(ActionID.RefreshGame);
+        // No level is loaded under an advert: its reward may be the change itself.
+        while (AdManagerExtension.IsAdvertUnderway()) yield return null;
+        this.PostActionEvent(change);
     }
 
     private void ReplaceLevel(int level)

@@ -42,8 +42,11 @@ public sealed class UIGame : Singleton<UIGame>
     /// <summary>The display is gone: a poll still running leaves the button alone.</summary>
     public bool isDestroy;
 
-    private readonly WaitSeconds _pollWait = new(AdPollSeconds);
+    // The interface keeps its own time: it goes on while the level stands still under the settings.
+    private readonly WaitSeconds _pollWait = Wait.RealSeconds(AdPollSeconds);
     private Color _captionColour;
+    private bool _isSkipOffered;
+    private bool _isLevelEnded;
     private readonly Action<object?> _actionNextLevel;
     private readonly Action<object?> _actionRefreshGame;
     private readonly Action _skipReward;
@@ -88,10 +91,15 @@ public sealed class UIGame : Singleton<UIGame>
         if (txtLevel is not null) txtLevel.Text = string.Format(CultureInfo.InvariantCulture, CaptionFormat, level, subString);
     }
 
-    /// <summary>Colours the caption for the level's end, until the next level or the restart puts its own colour back.</summary>
+    /// <summary>
+    /// Colours the caption for the level's end, until the next level or the restart puts its own colour back;
+    /// an ended level is not offered for a skip, since its change is already on its way.
+    /// </summary>
     public void ShowResult(bool IsWin)
     {
         if (txtLevel is not null) txtLevel.Color = IsWin ? captionWin : captionLose;
+        _isLevelEnded = true;
+        ShowSkip();
     }
 
     /// <summary>Pops the caption from 0.7 of its size back to full size.</summary>
@@ -102,7 +110,7 @@ public sealed class UIGame : Singleton<UIGame>
         // A pop still running would fight the new one.
         Runtime.Tweens.Kill(caption);
         caption.LocalScale = new Vector3(PopScale);
-        caption.ScaleTo(1f, Duration.ScaleTime).SetEase(Ease.OutBack);
+        caption.ScaleTo(1f, Duration.ScaleTime).SetEase(Ease.OutBack).SetTimeline(TweenTimeline.Real);
     }
 
     public void RegisterEvent()
@@ -124,8 +132,12 @@ public sealed class UIGame : Singleton<UIGame>
     private void StartCaption()
     {
         if (txtLevel is not null) txtLevel.Color = _captionColour;
+        _isLevelEnded = false;
+        ShowSkip();
         AnimationUILevel();
     }
+
+    private void ShowSkip() => transformSkipAds?.SetActive(_isSkipOffered && !_isLevelEnded);
 
     /// <summary>Starts the advertisement poll unless one is running.</summary>
     public void CheckAds()
@@ -137,14 +149,21 @@ public sealed class UIGame : Singleton<UIGame>
     public IEnumerator CheckUIAdsTask()
     {
         isCheckAds = true;
-        transformSkipAds?.SetActive(false);
+        _isSkipOffered = false;
+        ShowSkip();
         while (!AdManagerExtension.IsInterstitialAdsAvailable()) yield return _pollWait;
-        if (AdManagerExtension.IsInterstitialAdsAvailable() && !isDestroy) transformSkipAds?.SetActive(true);
+        if (AdManagerExtension.IsInterstitialAdsAvailable() && !isDestroy)
+        {
+            _isSkipOffered = true;
+            ShowSkip();
+        }
+
         isCheckAds = false;
     }
 
     public void InteractSkipLevel()
     {
+        if (_isLevelEnded) return;
         AdManagerExtension.ExecuteAdsForReward(_skipReward, null);
         this.PlayAudioSound(SoundId.UIClick);
     }

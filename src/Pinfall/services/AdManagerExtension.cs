@@ -61,5 +61,8 @@ public static class AdManagerExtension
     /// <summary>An advert covers the game, so the game's own touches and keys wait.</summary>
     public static bool IsShowingAds() => Manager?.IsShowingAds() ?? false;
 
+    /// <summary>An advert covers the game, or has just closed and its reward is still to be handed out.</summary>
+    public static bool IsAdvertUnderway() => Manager is { } ads && (ads.IsShowingAds() || ads.IsWatchedRewardAds || ads.IsWatchedInterstitialAds);
+
     private static AdManager? Manager => Singleton<AdManager>.InstanceAwake();
 }

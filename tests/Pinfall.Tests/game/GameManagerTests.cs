@@ -146,23 +146,22 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void ARestartDuringTheWaitLoadsAtOnceAndThePendingTaskStillReplacesItLater()
+    public void ALoadDuringTheWaitDropsThePendingChange()
     {
         var manager = Start(savedLevel: 2);
         manager.PostActionEvent(ActionID.GameLose);
         _f.Frames(60);
         manager.PostActionEvent(ActionID.NextLevel);
-        var skipped = manager.levelController!;
-        Assert.Equal("C", skipped.Object.Name);
+        var asked = manager.levelController!;
+        Assert.Equal("C", asked.Object.Name);
 
-        _f.Frames(125);
-        Assert.Equal("C", manager.levelController!.Object.Name);
-        Assert.NotSame(skipped, manager.levelController);
+        _f.Frames(300);
+        Assert.Same(asked, manager.levelController);
         Assert.Equal(3, UserData.U.LastLevelPlayed);
     }
 
     [Fact]
-    public void AWinAndALossInOneLevelEachReplaceItThreeSecondsAfterTheirOwnStart()
+    public void TheFirstEndingOfALevelStandsAndChangesItOnce()
     {
         var manager = Start(savedLevel: 1);
         manager.PostActionEvent(ActionID.GameWin);
@@ -170,10 +169,11 @@ public class GameManagerTests : IDisposable
         manager.PostActionEvent(ActionID.GameLose);
 
         _f.Frames(155);
+        var next = manager.levelController!;
+        Assert.Equal("B", next.Object.Name);
+        _f.Frames(300);
+        Assert.Same(next, manager.levelController);
         Assert.Equal(2, GameManager.levelGame);
-        _f.Frames(30);
-        Assert.Equal(2, GameManager.levelGame);
-        Assert.Equal("B", manager.levelController!.Object.Name);
     }
 
     [Fact]

@@ -1,0 +1,112 @@
+using Pinfall.Core;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Services.Ads;
+using Pinfall.Tests.Support;
+using static Pinfall.Core.ActionEnums;
+
+namespace Pinfall.Tests.Game;
+
+/// <summary>Every ending leads to exactly one level change, and the level the player asks for during the wait is the one played.</summary>
+public class LevelChangeTests : IDisposable
+{
+    private readonly ScriptedAdNetwork _ads = new() { InterstitialReady = true };
+    private readonly ShippedGame _g;
+
+    public LevelChangeTests() => _g = new ShippedGame(_ => _ads);
+
+    public void Dispose() => _g.Dispose();
+
+    /// <summary>The levels loaded and skipped so far, in order.</summary>
+    private string[] Changes => _g.Reports.Where(r => r.StartsWith("level_playing", StringComparison.Ordinal) || r.StartsWith("level_skipped", StringComparison.Ordinal)).ToArray();
+
+    public static TheoryData<ActionID, string, int, string[]> EndPhaseActions() => new()
+    {
+        { ActionID.GameWin, "nothing", 0, ["level_playing 3", "level_playing 4"] },
+        { ActionID.GameLose, "nothing", 0, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameWin, "restart button", 1, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameWin, "R", 120, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameLose, "restart button", 179, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameLose, "R", 60, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameWin, "skip button", 1, ["level_playing 3", "level_playing 4"] },
+        { ActionID.GameWin, "S", 120, ["level_playing 3", "level_playing 4"] },
+        { ActionID.GameLose, "S", 179, ["level_playing 3", "level_playing 3"] },
+        { ActionID.GameWin, "settings for 5 s", 60, ["level_playing 3", "level_playing 4"] },
+        { ActionID.GameLose, "settings for 5 s", 170, ["level_playing 3", "level_playing 3"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndPhaseActions))]
+    public void EachEndingChangesTheLevelOnceToTheOneAskedFor(ActionID ending, string action, int atFrame, string[] changes)
+    {
+        _g.Start(level: 3);
+        _g.F.Frames(61);
+        Assert.True(_g.Display.transformSkipAds!.ActiveSelf);
+        _g.Manager.PostActionEvent(ending);
+        Assert.False(_g.Display.transformSkipAds.ActiveSelf);
+
+        _g.F.Frames(atFrame);
+        Act(action);
+        _g.F.Frames(600);
+
+        Assert.Equal(changes, Changes);
+        Assert.False(_g.Manager.isEndGame);
+        Assert.DoesNotContain("show interstitial", _ads.Calls);
+    }
+
+    [Fact]
+    public void ALevelThatEndsUnderAnAdvertChangesOnceTheAdvertIsOverAndItsSkipIsTheChange()
+    {
+        _g.Start(level: 3);
+        _g.F.Frames(61);
+        _g.Button("SafeZone/Skip").Click();
+        _ads.IsShowing = true;
+        _g.Manager.PostActionEvent(ActionID.GameWin);
+        _g.F.Frames(300);
+        Assert.Equal(["level_playing 3"], Changes);
+
+        _ads.IsShowing = false;
+        _ads.RaiseInterstitialClosed();
+        _g.F.Frames(600);
+        Assert.Equal(["level_playing 3", "level_playing 4", "level_skipped 3"], Changes);
+    }
+
+    [Fact]
+    public void AnAdvertClosedWithoutItsRewardLetsThePendingChangeGoOn()
+    {
+        _g.Start(level: 3);
+        _g.F.Frames(61);
+        _g.Button("SafeZone/Skip").Click();
+        _ads.IsShowing = true;
+        _g.Manager.PostActionEvent(ActionID.GameLose);
+        _g.F.Frames(300);
+
+        _ads.IsShowing = false;
+        _g.F.Frames(2);
+        Assert.Equal(["level_playing 3", "level_playing 3"], Changes);
+    }
+
+    private void Act(string action)
+    {
+        switch (action)
+        {
+            case "restart button":
+                _g.Button("SafeZone/Restart").Click();
+                break;
+            case "skip button":
+                _g.Button("SafeZone/Skip").Click();
+                break;
+            case "R":
+                _g.F.Keyboard.Press(Key.R);
+                break;
+            case "S":
+                _g.F.Keyboard.Press(Key.S);
+                break;
+            case "settings for 5 s":
+                _g.F.Keyboard.Press(Key.Escape);
+                _g.F.Frames(300);
+                Assert.True(_g.Manager.isEndGame);
+                _g.F.Keyboard.Press(Key.Escape);
+                break;
+        }
+    }
+}
