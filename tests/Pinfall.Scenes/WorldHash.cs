@@ -25,6 +25,9 @@ public static class WorldHash
         return hash;
     }
 
+    /// <summary>The same hash of one subtree alone (a level), without the frame count.</summary>
+    public static ulong Of(Transform root) => Add(Offset, root);
+
     private static ulong Add(ulong hash, Transform transform)
     {
         var obj = transform.Object;

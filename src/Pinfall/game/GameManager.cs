@@ -135,6 +135,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
+        Runtime.Log.Info($"Level {level} in play.");
         try
         {
             AnalyticsManagerExtension.RecordLevel(level);
@@ -201,6 +202,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         isEndGame = true;
         _isWinPending = IsWin;
+        Runtime.Log.Info($"Level {levelGame} {(IsWin ? "won" : "lost")}.");
         var display = UIGame.InstanceAwake();
         display?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
         display?.ShowResult(IsWin);
