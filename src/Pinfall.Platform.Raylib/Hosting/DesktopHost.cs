@@ -125,7 +125,7 @@ public sealed class DesktopHost
                 runtime.RunFrame(GetFrameTime());
                 if (IsKeyPressed(KeyboardKey.F3)) overlay.IsShown = !overlay.IsShown;
                 overlay.Draw();
-                screenshots.CaptureDue(runtime.Clock.PreciseTime, IsKeyPressed(KeyboardKey.F12));
+                screenshots.CaptureDue(runtime.Clock.RealTime, IsKeyPressed(KeyboardKey.F12));
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             }
 

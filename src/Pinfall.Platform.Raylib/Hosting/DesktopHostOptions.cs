@@ -15,6 +15,6 @@ public sealed class DesktopHostOptions
     /// <summary>Folder that F12 saves screenshots into ("screenshots" under the current directory); made when first needed.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
 
-    /// <summary>Screenshots saved unattended at given game times, in any order.</summary>
+    /// <summary>Screenshots saved unattended at given times of the run, in any order.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
 }

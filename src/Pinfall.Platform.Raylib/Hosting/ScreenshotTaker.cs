@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Pinfall.Platform.Raylib.Hosting;
 
-/// <summary>Saves the drawn frame as PNG: on F12 into a folder, and unattended at scheduled game times.</summary>
+/// <summary>Saves the drawn frame as PNG: on F12 into a folder, and unattended at scheduled times of the run.</summary>
 internal sealed unsafe class ScreenshotTaker
 {
     private readonly string _folder;
@@ -19,15 +19,15 @@ internal sealed unsafe class ScreenshotTaker
         _log = log;
     }
 
-    /// <summary>Saves what is due: the scheduled shots up to <paramref name="gameTime"/>, and one for F12. Call after drawing, before the frame is shown.</summary>
-    public void CaptureDue(double gameTime, bool keyPressed)
+    /// <summary>Saves what is due: the scheduled shots up to <paramref name="runSeconds"/> seconds into the run, and one for F12. Call after drawing, before the frame is shown.</summary>
+    public void CaptureDue(double runSeconds, bool keyPressed)
     {
-        if (!keyPressed && !IsScheduledDue(gameTime)) return;
+        if (!keyPressed && !IsScheduledDue(runSeconds)) return;
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
-            while (IsScheduledDue(gameTime)) Save(image, _scheduled[_next++].Path);
+            while (IsScheduledDue(runSeconds)) Save(image, _scheduled[_next++].Path);
             if (keyPressed) Save(image, Path.Combine(_folder, $"pinfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         finally
@@ -36,7 +36,7 @@ internal sealed unsafe class ScreenshotTaker
         }
     }
 
-    private bool IsScheduledDue(double gameTime) => _next < _scheduled.Length && _scheduled[_next].Seconds <= gameTime;
+    private bool IsScheduledDue(double runSeconds) => _next < _scheduled.Length && _scheduled[_next].Seconds <= runSeconds;
 
     private void Save(Image image, string path)
     {

@@ -59,10 +59,10 @@ internal sealed record LaunchOptions
     /// <summary>Insets of a simulated phone's notch and bars, in window pixels; none by default.</summary>
     public SafeAreaInsets SafeArea { get; init; }
 
-    /// <summary>Keys to press unattended, at game times in seconds.</summary>
+    /// <summary>Keys to press unattended, at times of the run in seconds.</summary>
     public IReadOnlyList<(double Seconds, Key Key)> KeyPresses { get; init; } = [];
 
-    /// <summary>Level ends to bring about unattended, at game times in seconds: true a win, false a loss.</summary>
+    /// <summary>Level ends to bring about unattended, at times of the run in seconds: true a win, false a loss.</summary>
     public IReadOnlyList<(double Seconds, bool Win)> LevelEnds { get; init; } = [];
 
     /// <summary>File to write the frame statistics into once a second as CSV, or null for none.</summary>

@@ -10,7 +10,7 @@ namespace Pinfall.Hosting;
 
 internal static partial class Launcher
 {
-    /// <summary>Schedules the unattended key presses and level ends of <paramref name="options"/> in game time.</summary>
+    /// <summary>Schedules the unattended key presses and level ends of <paramref name="options"/> in the run's own seconds, which go on while the settings hold the level still.</summary>
     public static void ScheduleScript(GameRuntime runtime, LaunchOptions options, ScriptedKeyboard keyboard)
     {
         foreach (var (seconds, key) in options.KeyPresses) runtime.Scheduler.Run(At(seconds, () => keyboard.Press(key)));
@@ -22,7 +22,7 @@ internal static partial class Launcher
 
     private static IEnumerator At(double seconds, Action action)
     {
-        yield return Wait.Seconds((float)seconds);
+        yield return Wait.RealSeconds((float)seconds);
         action();
     }
 }

@@ -63,7 +63,7 @@ internal static partial class Launcher
 
     private static IEnumerator QuitAfter(GameRuntime runtime, float seconds)
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.RealSeconds(seconds);
         runtime.Quit();
     }
 }
