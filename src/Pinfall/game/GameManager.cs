@@ -221,13 +221,10 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
-        if (!_isWinPending)
-        {
-            SaveSystem.Save();
-            return;
-        }
-
-        SaveSystem.Save(new UserData { LastLevelPlayed = Math.Min(UserData.U.LastLevelPlayed + 1, maxLevel), IsNotificationOn = UserData.U.IsNotificationOn });
+        var record = UserData.U;
+        // The record in use stays as it is: the pending change advances it when it comes.
+        if (_isWinPending) record = new UserData { LastLevelPlayed = Math.Min(record.LastLevelPlayed + 1, maxLevel), IsNotificationOn = record.IsNotificationOn };
+        SaveSystem.Save(record);
     }
 
     private IEnumerator LevelChangeTask(ActionID change)
