@@ -56,13 +56,7 @@ public class LevelChangeTests : IDisposable
     [Fact]
     public void ALevelThatEndsUnderAnAdvertChangesOnceTheAdvertIsOverAndItsSkipIsTheChange()
     {
-        _g.Start(level: 3);
-        _g.F.Frames(61);
-        _g.Button("SafeZone/Skip").Click();
-        _ads.IsShowing = true;
-        _g.Manager.PostActionEvent(ActionID.GameWin);
-        _g.F.Frames(300);
-        Assert.Equal(["level_playing 3"], Changes);
+        EndUnderAnAdvert(ActionID.GameWin);
 
         _ads.IsShowing = false;
         _ads.RaiseInterstitialClosed();
@@ -73,16 +67,22 @@ public class LevelChangeTests : IDisposable
     [Fact]
     public void AnAdvertClosedWithoutItsRewardLetsThePendingChangeGoOn()
     {
+        EndUnderAnAdvert(ActionID.GameLose);
+        _ads.IsShowing = false;
+        _g.F.Frames(2);
+        Assert.Equal(["level_playing 3", "level_playing 3"], Changes);
+    }
+
+    /// <summary>Skips level 3 in play, then ends it while the advert shows, and waits past the level change's 3 seconds.</summary>
+    private void EndUnderAnAdvert(ActionID ending)
+    {
         _g.Start(level: 3);
         _g.F.Frames(61);
         _g.Button("SafeZone/Skip").Click();
         _ads.IsShowing = true;
-        _g.Manager.PostActionEvent(ActionID.GameLose);
+        _g.Manager.PostActionEvent(ending);
         _g.F.Frames(300);
-
-        _ads.IsShowing = false;
-        _g.F.Frames(2);
-        Assert.Equal(["level_playing 3", "level_playing 3"], Changes);
+        Assert.Equal(["level_playing 3"], Changes);
     }
 
     private void Act(string action)
