@@ -5,7 +5,7 @@ using Pinfall.Platform.Runtime;
 namespace Pinfall.Hazards;
 
 /// <summary>
-/// A small fire thrown out under physics: after a wait it freezes where it has come to rest, its body
+/// A small fire that falls under physics: after a wait it freezes where it has come to rest, its body
 /// no longer moved and its solid collider switched off, and stays frozen for good.
 /// </summary>
 public sealed class FireSmall : Component
@@ -28,16 +28,7 @@ public sealed class FireSmall : Component
     /// <summary>Seconds left before the rest test; restarted whenever the fire is enabled.</summary>
     public float checkAfterTime;
 
-    /// <summary>Speed, in units per second, at which a fire still falling is thrown up and to a random side when enabled (0: dropped).</summary>
-    public float throwSpeed;
-
-    protected override void OnEnable()
-    {
-        checkAfterTime = WaitSeconds;
-        // The fires of one blown can all start on one spot; thrown apart, they land side by side.
-        if (isRemovePhysic || rigidFire is null || throwSpeed <= 0f) return;
-        rigidFire.Velocity = new Vector2(Runtime.Random.Range(-1f, 1f) * throwSpeed, throwSpeed);
-    }
+    protected override void OnEnable() => checkAfterTime = WaitSeconds;
 
     protected override void FixedUpdate()
     {

@@ -6,10 +6,10 @@ namespace Pinfall.Hazards;
 /// <summary>A can of fuel: a bomb or a fire blows it up, and it leaves fires where it stood.</summary>
 public sealed class FuelCan : Trap
 {
-    /// <summary>Fewest fires thrown out when it blows up.</summary>
+    /// <summary>Fewest fires left when it blows up.</summary>
     public int minFireInstance;
 
-    /// <summary>Most fires thrown out; not below <see cref="minFireInstance"/>.</summary>
+    /// <summary>Most fires left; not below <see cref="minFireInstance"/>.</summary>
     public int maxFireInstance;
 
     public override void Hit(TrapEnum id) => Struck(id);

@@ -6,7 +6,7 @@ namespace Pinfall.Tests.Hazards;
 
 public class FireSmallTests
 {
-    private static FireSmall Thrown(HazardScene s, Vector2 at)
+    private static FireSmall Dropped(HazardScene s, Vector2 at)
     {
         var fire = s.Place("effects/FireTrap", at);
         fire.SetActive(true);
@@ -17,7 +17,7 @@ public class FireSmallTests
     public void AFireLyingStillIsNotFrozenInItsFirstTwoSecondsAndFreezesJustAfter()
     {
         using var s = new HazardScene();
-        var fire = Thrown(s, Vector2.Zero);
+        var fire = Dropped(s, Vector2.Zero);
         s.Frames(119);
         Assert.False(fire.isRemovePhysic);
         Assert.Equal(RigidbodyType.Dynamic, fire.rigidFire!.BodyType);
@@ -38,7 +38,7 @@ public class FireSmallTests
     {
         using var s = new HazardScene();
         // In the air, with nothing to slow it: the speed it is given is the speed tested.
-        var fire = Thrown(s, new Vector2(0f, 20f));
+        var fire = Dropped(s, new Vector2(0f, 20f));
         fire.rigidFire!.GravityScale = 0f;
         s.Frames();
         fire.checkAfterTime = 0f;
@@ -53,7 +53,7 @@ public class FireSmallTests
     public void AFallingFireLandsThenFreezesAndEnablingItAgainKeepsItFrozen()
     {
         using var s = new HazardScene();
-        var fire = Thrown(s, new Vector2(0f, 6f));
+        var fire = Dropped(s, new Vector2(0f, 6f));
         s.Frames(60);
         Assert.False(fire.isRemovePhysic);
         s.Frames(180);

@@ -58,6 +58,42 @@ public class FuelCanTests
     }
 
     [Fact]
+    public void ACanBlownInTheAirLeavesItsFireStillAtItsSpotAndTheFireFallsStraightDown()
+    {
+        using var s = new HazardScene();
+        s.Place("pieces/Bomb", new Vector2(2f, 0.72f));
+        var can = s.Place("pieces/FuelCan", new Vector2(2f, 4f)).GetComponent<FuelCan>()!;
+        (can.minFireInstance, can.maxFireInstance) = (1, 1);
+        for (var frame = 0; frame < 120 && can.IsReady; frame++) s.Frames();
+        Assert.False(can.IsReady);
+
+        // Seen in the frame the can went off, before the fire's first step.
+        var fire = FireOf(s);
+        var start = fire.Transform.Position;
+        Assert.Equal(2f, start.X, 3);
+        Assert.True(start.Y > 1f, $"the can went off at y {start.Y}, not in the air");
+        Assert.Equal(Vector2.Zero, fire.rigidFire!.Velocity);
+
+        s.Frames(10);
+        Assert.Equal(0f, fire.rigidFire.Velocity.X, 3);
+        Assert.True(fire.rigidFire.Velocity.Y < -1f, $"the fire moves at {fire.rigidFire.Velocity} and does not fall");
+        s.Frames(180);
+        Assert.True(fire.isRemovePhysic);
+        Assert.Equal(2f, fire.Transform.Position.X, 3);
+        Assert.InRange(fire.Transform.Position.Y, -0.1f, 0.3f);
+    }
+
+    private static FireSmall FireOf(HazardScene s)
+    {
+        for (var i = 0; i < s.Level.Transform.ChildCount; i++)
+        {
+            if (s.Level.Transform.GetChild(i).Object.GetComponent<FireSmall>() is { } fire) return fire;
+        }
+
+        throw new Xunit.Sdk.XunitException("the can left no fire in the level");
+    }
+
+    [Fact]
     public void NoFiresToThrowStillBlowsTheCanUp()
     {
         using var s = new HazardScene();

@@ -37,7 +37,7 @@ public class LevelFramingTests
         Assert.True(below <= LargestEmptyShare, $"level {level} leaves {below:P0} of the view empty below its pieces");
     }
 
-    private static LevelController LoadedLevel(LevelRun run)
+    internal static LevelController LoadedLevel(LevelRun run)
     {
         for (var frame = 0; frame < 120; frame++)
         {
@@ -72,7 +72,7 @@ public class LevelFramingTests
         return (low, high);
     }
 
-    private static IEnumerable<Transform> Descendants(Transform root)
+    internal static IEnumerable<Transform> Descendants(Transform root)
     {
         for (var i = 0; i < root.ChildCount; i++)
         {
