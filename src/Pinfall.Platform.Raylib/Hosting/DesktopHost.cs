@@ -67,13 +67,14 @@ public sealed class DesktopHost
             renderer.ShowEmptyScene(_options.Title);
             runtime.Renderer = renderer;
             var overlay = new StatisticsOverlay(FrameStatistics.Ensure(runtime));
-            RunFrames(runtime, new ScreenshotTaker(_options, runtime.Log), overlay);
+            RunFrames(runtime, Keyboard, new ScreenshotTaker(_options, runtime.Log), overlay);
             runtime.SetApplicationPaused(true);
             runtime.Renderer = null;
         }
         finally
         {
             CloseWindow();
+            GlfwMouseButtons.Uninstall();
             RaylibHooks.Uninstall();
         }
 
@@ -100,10 +101,11 @@ public sealed class DesktopHost
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's to use (a back key), not a way to close the window.
         SetExitKey(KeyboardKey.Null);
+        MousePointer.Listen(log);
         return null;
     }
 
-    private static void RunFrames(GameRuntime runtime, ScreenshotTaker screenshots, StatisticsOverlay overlay)
+    private static void RunFrames(GameRuntime runtime, RaylibKeyboard keyboard, ScreenshotTaker screenshots, StatisticsOverlay overlay)
     {
         var frameRate = -1;
         while (!WindowShouldClose() && !runtime.Application.QuitRequested)
@@ -118,15 +120,17 @@ public sealed class DesktopHost
             // Called only on a change: the call allocates even when the state stays the same.
             if (minimised != runtime.Application.IsPaused) runtime.SetApplicationPaused(minimised);
             BeginDrawing();
+            // Raylib's key queue is emptied at every poll, so it is taken here once for the game and the window both.
+            keyboard.TakePresses();
             if (!minimised)
             {
                 var size = new Vector2(GetScreenWidth(), GetScreenHeight());
                 if (runtime.ScreenSize != size) runtime.ScreenSize = size;
                 runtime.RunFrame(GetFrameTime());
-                if (IsKeyPressed(KeyboardKey.F3)) overlay.IsShown = !overlay.IsShown;
+                if (keyboard.WasPressed(KeyboardKey.F3)) overlay.IsShown = !overlay.IsShown;
                 overlay.Draw();
-                screenshots.CaptureDue(runtime.Clock.RealTime, IsKeyPressed(KeyboardKey.F12));
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                screenshots.CaptureDue(runtime.Clock.RealTime, keyboard.WasPressed(KeyboardKey.F12));
+                if (keyboard.WasPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             }
 
             EndDrawing();

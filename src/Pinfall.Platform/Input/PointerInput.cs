@@ -5,13 +5,16 @@ namespace Pinfall.Platform.Input;
 /// <summary>
 /// The pointer as the game reads it once per frame. Positions are screen pixels with the origin at
 /// the top-left corner and y down. The primary pointer is the first finger down; with multi-touch
-/// off, any other finger is ignored from its press to its release.
+/// off, any other finger is ignored from its press to its release. Events are kept in the order they
+/// came and a frame takes at most one press of the primary pointer and its release: what comes after
+/// that release waits for the next frame, so that two clicks in one frame are two clicks.
 /// </summary>
 public sealed class PointerInput
 {
+    private readonly Queue<PointerEvent> _waiting = new(16);
+    private readonly HashSet<int> _ignored = new();
     private int _primaryFinger = -1;
     private int _otherFingersDown;
-    private readonly HashSet<int> _ignored = new();
 
     /// <summary>When false, only the primary pointer is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -19,44 +22,51 @@ public sealed class PointerInput
     /// <summary>True when the primary pointer went down this frame.</summary>
     public bool PressedThisFrame { get; private set; }
 
-    /// <summary>True when the primary pointer was lifted this frame.</summary>
+    /// <summary>True when the primary pointer was lifted this frame; with <see cref="PressedThisFrame"/>, the press came first.</summary>
     public bool ReleasedThisFrame { get; private set; }
 
     /// <summary>True while the primary pointer is down.</summary>
     public bool IsHeld => _primaryFinger >= 0;
 
-    /// <summary>Last known position of the primary pointer, in screen pixels.</summary>
+    /// <summary>Last known position of the primary pointer, in screen pixels: where it was lifted in a frame that released it.</summary>
     public Vector2 Position { get; private set; }
+
+    /// <summary>Where the primary pointer last went down, in screen pixels; it may have moved on within the same frame.</summary>
+    public Vector2 PressPosition { get; private set; }
 
     /// <summary>Number of fingers reported as down, the primary one included (at most 1 with multi-touch off).</summary>
     public int TouchCount => (IsHeld ? 1 : 0) + _otherFingersDown;
 
-    /// <summary>Clears the per-frame flags; the runtime calls it before polling the device.</summary>
+    /// <summary>Reports one event of finger <paramref name="finger"/> (0 for the mouse), seen from the next frame on in the order reported.</summary>
+    public void Report(int finger, PointerPhase phase, Vector2 position) => _waiting.Enqueue(new PointerEvent(finger, phase, position));
+
+    /// <summary>Clears the last frame's flags and takes this frame's events from those waiting; the runtime calls it after polling the device.</summary>
     internal void BeginFrame()
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
+        while (!ReleasedThisFrame && _waiting.TryDequeue(out var e)) Take(e);
     }
 
-    /// <summary>Reports one event of finger <paramref name="finger"/> (0 for the mouse).</summary>
-    public void Report(int finger, PointerPhase phase, Vector2 position)
+    private void Take(in PointerEvent e)
     {
-        if (finger == _primaryFinger || (_primaryFinger < 0 && phase == PointerPhase.Press && !_ignored.Contains(finger)))
+        if (e.Finger == _primaryFinger || (_primaryFinger < 0 && e.Phase == PointerPhase.Press && !_ignored.Contains(e.Finger)))
         {
-            ReportPrimary(finger, phase, position);
+            TakePrimary(e);
             return;
         }
 
-        ReportOther(finger, phase);
+        TakeOther(e.Finger, e.Phase);
     }
 
-    private void ReportPrimary(int finger, PointerPhase phase, Vector2 position)
+    private void TakePrimary(in PointerEvent e)
     {
-        Position = position;
-        switch (phase)
+        Position = e.Position;
+        switch (e.Phase)
         {
             case PointerPhase.Press:
-                _primaryFinger = finger;
+                _primaryFinger = e.Finger;
+                PressPosition = e.Position;
                 PressedThisFrame = true;
                 break;
             case PointerPhase.Release:
@@ -66,7 +76,7 @@ public sealed class PointerInput
         }
     }
 
-    private void ReportOther(int finger, PointerPhase phase)
+    private void TakeOther(int finger, PointerPhase phase)
     {
         // A second finger never becomes primary, even after the first lifts: it is reported only
         // as a count when multi-touch is on, and ignored otherwise.
@@ -80,4 +90,6 @@ public sealed class PointerInput
                 break;
         }
     }
+
+    private readonly record struct PointerEvent(int Finger, PointerPhase Phase, Vector2 Position);
 }

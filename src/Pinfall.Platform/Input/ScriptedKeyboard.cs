@@ -1,6 +1,6 @@
 namespace Pinfall.Platform.Input;
 
-/// <summary>Key presses from a script, delivered together at the next frame, after those of an optional real keyboard.</summary>
+/// <summary>Key presses from a script, reported together at the next frame after those of an optional real keyboard (<see cref="KeyboardInput"/> shows a key given twice in two frames).</summary>
 public sealed class ScriptedKeyboard : IKeyboardDevice
 {
     private readonly IKeyboardDevice? _inner;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Pinfall.Platform.Input;
 
-/// <summary>A pointer driven by a script: events queued between frames arrive together at the next frame.</summary>
+/// <summary>A pointer driven by a script: events queued between frames are reported together at the next frame, as a quick tap in a window is (<see cref="PointerInput"/> spreads more than one click over the frames after).</summary>
 public sealed class ScriptedPointer : IPointerDevice
 {
     private readonly Queue<(int Finger, PointerPhase Phase, Vector2 Position)> _queue = new();

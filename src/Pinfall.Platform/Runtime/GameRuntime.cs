@@ -137,10 +137,10 @@ public sealed partial class GameRuntime
     {
         var begun = Stopwatch.GetTimestamp();
         Clock.BeginFrame(seconds);
-        Input.BeginFrame();
         _pointerDevice.Poll(Input);
-        Keys.BeginFrame();
+        Input.BeginFrame();
         _keyboardDevice.Poll(Keys);
+        Keys.BeginFrame();
 
         RunPendingStarts();
         while (Clock.TryBeginFixedStep())

@@ -73,7 +73,7 @@ internal sealed class UISystem
         if (_runtime.Clock.FrameCount == _routedFrame) return;
         _routedFrame = _runtime.Clock.FrameCount;
         var input = _runtime.Input;
-        if (input.PressedThisFrame) Press(input.Position);
+        if (input.PressedThisFrame) Press(input.PressPosition);
         var button = PressedButton;
         if (button is null) return;
         button.RectTransform.Canvas?.UpdateLayout();

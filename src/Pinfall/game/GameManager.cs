@@ -249,7 +249,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             // A dialog or an advert covers the level: a press is theirs, not a pin's.
             if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds()) return;
-            vectorPositionTouchDown = TouchPoint(input.Position);
+            vectorPositionTouchDown = TouchPoint(input.PressPosition);
             if (!FindReceiver(vectorPositionTouchDown)) return;
             iTouch?.TouchBegin(vectorPositionTouchDown);
         }

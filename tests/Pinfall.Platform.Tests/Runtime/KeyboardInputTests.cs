@@ -27,4 +27,26 @@ public class KeyboardInputTests
         Assert.False(runtime.Keys.PressedThisFrame(Key.Escape));
         Assert.True(runtime.Keys.PressedThisFrame(Key.R));
     }
+
+    [Theory]
+    [InlineData("R S Escape", "Escape R S")]
+    [InlineData("R R", "R | R")]
+    // What came after the repeated key waits with it, so the order holds.
+    [InlineData("R Escape R S", "Escape R | R S")]
+    [InlineData("S S S", "S | S | S")]
+    public void KeysPressedTogetherAreSeenTogetherAndARepeatedKeyInTheFramesAfter(string pressed, string frames)
+    {
+        var keyboard = new ScriptedKeyboard();
+        var runtime = new GameRuntime(new RuntimeOptions { Keyboard = keyboard });
+        foreach (var key in pressed.Split(' ')) keyboard.Press(Enum.Parse<Key>(key));
+        var expected = frames.Split(" | ");
+        var seen = new List<string>();
+        for (var frame = 0; frame <= expected.Length; frame++)
+        {
+            runtime.RunFrame(1f / 60f);
+            seen.Add(string.Join(" ", Enum.GetValues<Key>().Where(runtime.Keys.PressedThisFrame)));
+        }
+
+        Assert.Equal([.. expected, ""], seen);
+    }
 }

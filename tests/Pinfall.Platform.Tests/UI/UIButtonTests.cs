@@ -79,20 +79,25 @@ public class UIButtonTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 1)]
-    [InlineData(140f, 70f, 1)]
-    [InlineData(0f, 200f, 0)]
-    [InlineData(-200f, 0f, 0)]
-    public void AButtonClicksOnlyWhenReleasedInsideIt(float releaseX, float releaseY, int clicks)
+    [InlineData(0f, 0f, 1, false)]
+    [InlineData(140f, 70f, 1, false)]
+    [InlineData(0f, 200f, 0, false)]
+    [InlineData(-200f, 0f, 0, false)]
+    [InlineData(0f, 0f, 1, true)]
+    [InlineData(140f, 70f, 1, true)]
+    [InlineData(0f, 200f, 0, true)]
+    [InlineData(-200f, 0f, 0, true)]
+    public void AButtonClicksOnlyWhenReleasedInsideIt(float releaseX, float releaseY, int clicks, bool inOneFrame)
     {
         var rig = new UIRig();
         var count = 0;
         Button(rig, "Skip", rig.Canvas.Transform, null).OnClick += () => count++;
 
-        rig.Tap(Middle, Middle + new Vector2(releaseX, releaseY));
+        rig.Tap(Middle, Middle + new Vector2(releaseX, releaseY), inOneFrame);
         Assert.Equal(clicks, count);
 
-        rig.Tap(Middle + new Vector2(0f, 200f), Middle);
+        // Pressed beside the button, the press is nobody's, wherever it is released.
+        rig.Tap(Middle + new Vector2(0f, 200f), Middle, inOneFrame);
         Assert.Equal(clicks, count);
     }
 

@@ -81,11 +81,11 @@ internal sealed class UIRig
         return new Vector2(area.X + canvasPoint.X * scale, area.Y + area.Height - canvasPoint.Y * scale);
     }
 
-    /// <summary>Presses at one canvas point and releases at another, a frame apart, then runs a frame.</summary>
-    public void Tap(Vector2 at, Vector2? releaseAt = null)
+    /// <summary>Presses at one canvas point and releases at another, a frame apart or both in one frame, then runs a frame.</summary>
+    public void Tap(Vector2 at, Vector2? releaseAt = null, bool inOneFrame = false)
     {
         Pointer.Press(ToScreen(at));
-        Run(1);
+        if (!inOneFrame) Run(1);
         Pointer.Release(ToScreen(releaseAt ?? at));
         Run(1);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Dialogs;
 using Pinfall.Game;
@@ -57,6 +58,17 @@ public sealed class ShippedGame : IDisposable
     /// <summary>The button on the object at <paramref name="path"/> under <paramref name="root"/> (the display when null).</summary>
     public UIButton Button(string path, Component? root = null) =>
         (root ?? Display).Transform.Find(path)?.Object.GetComponent<UIButton>() ?? throw new InvalidOperationException($"no button at '{path}'");
+
+    /// <summary>The screen pixel (top-left origin, as the pointer reports) at the middle of <paramref name="button"/>.</summary>
+    public static Vector2 ScreenPoint(UIButton button)
+    {
+        var widget = button.RectTransform;
+        var canvas = widget.Canvas ?? throw new InvalidOperationException($"'{button.Object.Name}' is on no canvas");
+        canvas.UpdateLayout();
+        var (area, scale) = (canvas.PixelArea, canvas.ScaleFactor);
+        var middle = widget.Rect.Min + widget.Rect.Size / 2f;
+        return new Vector2(area.X + middle.X * scale, area.Y + area.Height - middle.Y * scale);
+    }
 
     public void Dispose() => F.Dispose();
 }

@@ -66,8 +66,8 @@ public class GameManagerTests : IDisposable
         Start();
         _f.Pointer.Press(Screen(0, 5)).Release(Screen(0.5f, 5));
         _f.Frames();
-        // One pointer position is read per frame, so both calls see where the finger was at the end of it.
-        Assert.Equal(["Button.begin(0.5,5)", "Button.end(0.5,5)"], TouchProbe.Calls);
+        // Each call sees where the finger was at that moment, though both come in one frame.
+        Assert.Equal(["Button.begin(0,5)", "Button.end(0.5,5)"], TouchProbe.Calls);
     }
 
     [Fact]
@@ -96,6 +96,9 @@ public class GameManagerTests : IDisposable
         _f.Frames();
         Assert.Empty(TouchProbe.Calls);
         Assert.False(manager.IsTouched);
+        // The press after the release is not lost: it begins a touch in the next frame.
+        _f.Frames();
+        Assert.Equal(["Button.begin(0,5)", "Button.drag(0,5)"], TouchProbe.Calls);
     }
 
     [Fact]
@@ -107,6 +110,9 @@ public class GameManagerTests : IDisposable
         Assert.False(manager.IsTouched);
 
         _f.Pointer.Release(Screen(-5, 0)).Press(Screen(0, -5)).Release(Screen(0, -5));
+        _f.Frames();
+        Assert.Empty(TouchProbe.Calls);
+        // A release ends the events its frame takes; the click after it comes in the next.
         _f.Frames();
         Assert.Equal(["Gate.begin(0,-5)", "Gate.end(0,-5)"], TouchProbe.Calls);
     }

@@ -91,6 +91,41 @@ public class UIGameTests : IDisposable
     }
 
     [Fact]
+    public void AClickOnTheSettingsButtonWithinOneFrameOpensTheSettings()
+    {
+        _g.Start();
+        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/Settings"));
+        _g.F.Pointer.Press(at).Release(at);
+        _g.F.Frames();
+
+        Assert.True(_g.Settings.Object.ActiveSelf);
+        Assert.True(DialogManager.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TwoRestartsWithinOneFrameRestartOnceInEachOfTwoFrames(bool byKey)
+    {
+        _g.Start(level: 3);
+        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/Restart"));
+        if (byKey) _g.F.Keyboard.Press(Key.R).Press(Key.R);
+        else _g.F.Pointer.Press(at).Release(at).Press(at).Release(at);
+
+        var first = _g.Manager.levelController;
+        _g.F.Frames();
+        var second = _g.Manager.levelController;
+        _g.F.Frames();
+        var third = _g.Manager.levelController;
+        _g.F.Frames();
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(second, third);
+        Assert.Same(third, _g.Manager.levelController);
+        Assert.Equal(["level_playing 3", "level_playing 3", "level_playing 3"], _g.Reports);
+    }
+
+    [Fact]
     public void TheSettingsButtonAndEscapeOpenTheSettingsAndEscapeClosesThem()
     {
         _g.Start();
