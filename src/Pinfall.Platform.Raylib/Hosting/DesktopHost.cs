@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pinfall.Platform.Diagnostics;
 using Pinfall.Platform.Logging;
@@ -49,7 +50,8 @@ public sealed class DesktopHost
     /// <summary>
     /// Opens the window, runs frames until it closes or the game quits, then pauses the game (its
     /// pause hooks run) and closes the window. While no camera is active the window shows the title
-    /// over an empty scene. Returns false, after logging why, when no window could be opened.
+    /// over an empty scene. Returns false, after logging why, when no window could be opened; when
+    /// Raylib itself fails to start the window, it logs why and ends the process with exit code 1.
     /// </summary>
     public bool Run(GameRuntime runtime)
     {
@@ -84,18 +86,21 @@ public sealed class DesktopHost
     /// <summary>Opens the window with the hooks installed; returns why it failed, or null.</summary>
     private string? OpenWindow(Log log)
     {
-        var noDisplay = DisplayProbe.WhyNoDisplay();
-        if (noDisplay is not null) return noDisplay;
+        // Held until GLFW has its own connection, so the X server never sees its last client leave in between.
+        using var display = DisplayProbe.Connect();
+        if (display.Failure is { } noDisplay) return noDisplay;
         RaylibHooks.Install(log);
+        RaylibHooks.WatchWindowStart(why => Abandon(log, why));
         // Without AlwaysRunWindow Raylib stalls inside EndDrawing while minimised, so the loop
         // would never see the window minimised and could not tell the game it paused.
         // Multisampling smooths the edges of the shapes drawn from code.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
+        RaylibHooks.EndWindowStart();
         if (!IsWindowReady())
         {
             RaylibHooks.Uninstall();
-            return "no OpenGL driver for the display";
+            return "Raylib did not make the window ready";
         }
 
         SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -103,6 +108,17 @@ public sealed class DesktopHost
         SetExitKey(KeyboardKey.Null);
         MousePointer.Listen(log);
         return null;
+    }
+
+    /// <summary>
+    /// Ends the process inside Raylib's failed start, with exit code 1 as Raylib's own fatal lines
+    /// do: Raylib 5.5 would go on with the window or OpenGL it failed to make, and crash.
+    /// </summary>
+    [DoesNotReturn]
+    private static void Abandon(Log log, string why)
+    {
+        log.Error($"Could not open a window: {why}.");
+        Environment.Exit(1);
     }
 
     private static void RunFrames(GameRuntime runtime, RaylibKeyboard keyboard, ScreenshotTaker screenshots, StatisticsOverlay overlay)

@@ -10,7 +10,7 @@ namespace Pinfall.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws each frame: the camera passes the runtime's <see cref="RenderRegistry"/> builds, or, while no
-/// camera is active, its own list of window passes (the empty-scene caption), with the fonts they
+/// camera is active, its own list of window passes (the empty scene's title), with the fonts they
 /// share. The desktop host calls it between the start and the end of the frame's drawing.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
@@ -40,12 +40,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The window passes, drawn first to last in frames without an active camera.</summary>
     public List<IDrawPass> Passes { get; } = new();
 
-    /// <summary>Sets the passes to an empty scene: the calm background and <paramref name="title"/> with "no level loaded".</summary>
+    /// <summary>
+    /// Sets the passes to an empty scene: the calm background and <paramref name="title"/>, and no
+    /// more: it shows in the window's first frame, before the first scene has a camera.
+    /// </summary>
     public void ShowEmptyScene(string title)
     {
         Passes.Clear();
         Passes.Add(new GradientBackgroundPass(new Color(18, 36, 82), new Color(22, 122, 128)));
-        Passes.Add(new CaptionPass(Heading, Body, title, "no level loaded"));
+        Passes.Add(new TitlePass(Heading, title));
     }
 
     /// <inheritdoc />
