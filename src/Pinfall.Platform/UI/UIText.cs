@@ -83,8 +83,9 @@ public sealed class UIText : Graphic
     internal override void Paint(DrawList list, in Matrix3x2 toWorld, float unit)
     {
         UpdateLayout();
-        var style = StyleFor(Color, Color, unit);
         var (placeIn, fit) = Fitted(RectTransform.Rect);
+        // The outline and the shadow shrink with the text, so that a shrunk caption keeps its look.
+        var style = StyleFor(Color, Color, unit * fit);
         for (var i = 0; i < _layout.Count; i++)
         {
             var (text, size, anchor) = _layout.Place(i, placeIn, Alignment, VerticalAlignment);
