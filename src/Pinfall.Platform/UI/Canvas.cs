@@ -128,6 +128,14 @@ public sealed class Canvas : Renderer
         Tree.Layout(new Rect(0f, 0f, size.X, size.Y), System.StructureVersion);
     }
 
+    /// <summary>The screen pixel (top-left origin) over canvas point <paramref name="canvasPoint"/> (canvas units, y up) of a screen-space canvas.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var area = PixelArea;
+        var pixels = canvasPoint * ScaleFactor;
+        return new Vector2(area.X + pixels.X, area.Y + area.Height - pixels.Y);
+    }
+
     /// <summary>The canvas point (canvas units, y up) under screen pixel <paramref name="screenPixels"/>, through <see cref="Camera"/>; false without an active camera.</summary>
     public bool TryScreenToCanvas(Vector2 screenPixels, out Vector2 canvasPoint)
     {

@@ -24,6 +24,9 @@ internal sealed class TextLayout
     /// <summary>Height of all the lines together, in canvas units.</summary>
     public float Height { get; private set; }
 
+    /// <summary>Width of the widest line, in canvas units.</summary>
+    public float Width { get; private set; }
+
     /// <summary>Number of pieces: the parts of runs that fall on one line.</summary>
     public int Count => _pieceCount;
 
@@ -40,27 +43,34 @@ internal sealed class TextLayout
     public (string Text, float Size, Vector2 Anchor) Place(int index, Rect rect, TextAlign align, VerticalAlign vertical)
     {
         ref readonly var piece = ref _pieces[index];
-        var top = vertical switch
-        {
-            VerticalAlign.Top => rect.Y + rect.Height,
-            VerticalAlign.Bottom => rect.Y + Height,
-            _ => rect.Y + (rect.Height + Height) * 0.5f,
-        };
-        var width = _lineWidths[piece.Line];
-        var left = align switch
-        {
-            TextAlign.Left => rect.X,
-            TextAlign.Right => rect.X + rect.Width - width,
-            _ => rect.X + (rect.Width - width) * 0.5f,
-        };
-        return (piece.Text, piece.Size, new Vector2(left + piece.X, top + piece.Y));
+        var left = Left(rect, _lineWidths[piece.Line], align);
+        return (piece.Text, piece.Size, new Vector2(left + piece.X, Top(rect, vertical) + piece.Y));
     }
+
+    /// <summary>The box all the lines take placed in <paramref name="rect"/>: the widest line's width by their height.</summary>
+    public Rect Bounds(Rect rect, TextAlign align, VerticalAlign vertical) =>
+        new(Left(rect, Width, align), Top(rect, vertical) - Height, Width, Height);
+
+    private float Top(Rect rect, VerticalAlign vertical) => vertical switch
+    {
+        VerticalAlign.Top => rect.Y + rect.Height,
+        VerticalAlign.Bottom => rect.Y + Height,
+        _ => rect.Y + (rect.Height + Height) * 0.5f,
+    };
+
+    private static float Left(Rect rect, float width, TextAlign align) => align switch
+    {
+        TextAlign.Left => rect.X,
+        TextAlign.Right => rect.X + rect.Width - width,
+        _ => rect.X + (rect.Width - width) * 0.5f,
+    };
 
     private void Build()
     {
         _pieceCount = 0;
         _lineCount = 0;
         Height = 0f;
+        Width = 0f;
         if (_text!.Length == 0) return;
         var lineStart = 0;
         var x = 0f;
@@ -108,6 +118,7 @@ internal sealed class TextLayout
 
         if (_lineCount == _lineWidths.Length) Array.Resize(ref _lineWidths, _lineCount * 2);
         _lineWidths[_lineCount++] = width;
+        Width = MathF.Max(Width, width);
         Height = -top + tallest;
     }
 

@@ -65,17 +65,45 @@ public sealed class UIText : Graphic
     /// <summary>Where the lines sit up and down the rectangle.</summary>
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
+    /// <summary>Whether text wider or taller than its rectangle is drawn smaller, about the rectangle's centre, until it fits (off: it runs over).</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The box the lines are drawn in, in canvas units, as of the last layout: placed by the alignments and shrunk when <see cref="ShrinkToFit"/> asks; before the object's scale.</summary>
+    public Rect TextBounds
+    {
+        get
+        {
+            UpdateLayout();
+            var (placeIn, fit) = Fitted(RectTransform.Rect);
+            var bounds = _layout.Bounds(placeIn, Alignment, VerticalAlignment);
+            return Rect.FromCenter(Shrunk(bounds.Center, placeIn.Center, fit), bounds.Size * fit);
+        }
+    }
+
     internal override void Paint(DrawList list, in Matrix3x2 toWorld, float unit)
     {
         UpdateLayout();
-        var style = StyleFor(Color, Color, unit);
-        var rect = RectTransform.Rect;
+        var (placeIn, fit) = Fitted(RectTransform.Rect);
+        // The outline and the shadow shrink with the text, so that a shrunk caption keeps its look.
+        var style = StyleFor(Color, Color, unit * fit);
         for (var i = 0; i < _layout.Count; i++)
         {
-            var (text, size, anchor) = _layout.Place(i, rect, Alignment, VerticalAlignment);
-            list.Text(Matrix3x2.CreateTranslation(anchor) * toWorld, text, size, TextAlign.Left, Bold, style);
+            var (text, size, anchor) = _layout.Place(i, placeIn, Alignment, VerticalAlignment);
+            list.Text(Matrix3x2.CreateTranslation(Shrunk(anchor, placeIn.Center, fit)) * toWorld, text, size * fit, TextAlign.Left, Bold, style);
         }
     }
+
+    /// <summary>The rectangle to set the lines in at full size, and the scale about its centre that brings them back into <paramref name="rect"/>.</summary>
+    private (Rect PlaceIn, float Fit) Fitted(Rect rect)
+    {
+        if (!ShrinkToFit) return (rect, 1f);
+        var fit = MathF.Min(1f, MathF.Min(Share(rect.Width, _layout.Width), Share(rect.Height, _layout.Height)));
+        return fit > 0f ? (Rect.FromCenter(rect.Center, rect.Size / fit), fit) : (rect, 0f);
+    }
+
+    private static float Share(float room, float need) => need > 0f ? room / need : 1f;
+
+    private static Vector2 Shrunk(Vector2 point, Vector2 centre, float fit) => centre + (point - centre) * fit;
 
     private void UpdateLayout() => _layout.Update(_text, _fontSize, Bold, _lineSpacing, (_system ??= UISystem.For(Runtime)).Fonts);
 }

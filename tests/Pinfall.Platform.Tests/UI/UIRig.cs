@@ -73,13 +73,7 @@ internal sealed class UIRig
         Image(name, parent, center, size, color).Object.AddComponent<UIButton>();
 
     /// <summary>The screen pixel (top-left origin) over canvas point <paramref name="canvasPoint"/> of <paramref name="canvas"/>.</summary>
-    public Vector2 ToScreen(Vector2 canvasPoint, Canvas? canvas = null)
-    {
-        canvas ??= Canvas;
-        var area = canvas.PixelArea;
-        var scale = canvas.ScaleFactor;
-        return new Vector2(area.X + canvasPoint.X * scale, area.Y + area.Height - canvasPoint.Y * scale);
-    }
+    public Vector2 ToScreen(Vector2 canvasPoint, Canvas? canvas = null) => (canvas ?? Canvas).CanvasToScreen(canvasPoint);
 
     /// <summary>Presses at one canvas point and releases at another, a frame apart or both in one frame, then runs a frame.</summary>
     public void Tap(Vector2 at, Vector2? releaseAt = null, bool inOneFrame = false)

@@ -82,6 +82,30 @@ public class UITextTests
         Assert.Equal(["Level 13"], rig.CommandsOf(rig.Draw()).Select(c => c.Text));
     }
 
+    [Theory]
+    [InlineData(1000f, 200f, 1f)]
+    [InlineData(300f, 200f, 0.6613f)]
+    [InlineData(1000f, 85f, 0.5f)]
+    public void AShrinkToFitTextTooLargeForItsBoxIsDrawnSmallerAboutItsCentre(float width, float height, float fit)
+    {
+        var rig = new UIRig();
+        var box = rig.Widget("Caption", rig.Canvas.Transform, new Vector2(540f, 1700f), new Vector2(width, height));
+        var caption = box.Object.AddComponent<UIText>();
+        caption.Text = "Level 12\n<size=70>Completed</size>";
+        caption.FontSize = 100f;
+        caption.ShrinkToFit = true;
+
+        var drawn = rig.CommandsOf(rig.Draw());
+
+        // Its lines are 453.7 wide (the first) and 170 tall at full size.
+        Assert.Equal([100f * fit, 70f * fit], drawn.Select(c => c.Size.Y), (a, b) => MathF.Abs(a - b) < 0.01f);
+        var bounds = caption.TextBounds;
+        Assert.Equal(box.Rect.Center.X, bounds.Center.X, 3);
+        Assert.Equal(box.Rect.Center.Y, bounds.Center.Y, 3);
+        Assert.Equal(Width("Level 12", 100f) * fit, bounds.Width, 1);
+        Assert.Equal(170f * fit, bounds.Height, 1);
+    }
+
     private static float Width(string text, float size) => ApproximateFontMetrics.Instance.Measure(text, bold: true) * size;
 
     // A piece's anchor is its vertical centre; its line box runs half its size above and below.

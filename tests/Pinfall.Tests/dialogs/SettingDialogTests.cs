@@ -18,7 +18,7 @@ public class SettingDialogTests : IDisposable
     private SettingDialog Open(int level = 1)
     {
         _g.Start(level);
-        _g.Button("SafeZone/Settings").Click();
+        _g.Button("SafeZone/TopBand/Settings").Click();
         // Its buttons bind their operations when they first run.
         _g.F.Frames();
         return _g.Settings;
@@ -35,7 +35,7 @@ public class SettingDialogTests : IDisposable
         AudioManager.IsMusicOn = false;
         var dialog = _g.Settings;
         var knob = dialog.toggleMusic!.toggleOn!;
-        _g.Button("SafeZone/Settings").Click();
+        _g.Button("SafeZone/TopBand/Settings").Click();
 
         Assert.Equal(new Vector3(0.7f, 0.7f, 0f), dialog.transformGroup!.LocalScale);
         Assert.Equal(["On", "Off", "Off"], new[] { dialog.toggleSound!, dialog.toggleMusic, dialog.toggleNotification! }.Select(State));
@@ -83,7 +83,7 @@ public class SettingDialogTests : IDisposable
         Assert.Contains("\"IsNotificationOn\":false", File.ReadAllText(_g.F.SaveFile));
 
         _g.Button("Panel/Close", dialog).Click();
-        _g.Button("SafeZone/Restart").Click();
+        _g.Button("SafeZone/TopBand/Restart").Click();
         Assert.Contains("\"IsNotificationOn\":true", File.ReadAllText(_g.F.SaveFile));
     }
 

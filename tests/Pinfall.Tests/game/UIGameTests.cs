@@ -54,8 +54,8 @@ public class UIGameTests : IDisposable
         var canvas = _g.Display.GetComponent<Platform.UI.Canvas>()!;
         var window = new Platform.Rendering.Rect(0f, 0f, width, height);
         var caption = Pixels(_g.Display.txtLevel!.RectTransform.Rect, canvas.ScaleFactor);
-        var restart = Pixels(_g.Button("SafeZone/Restart").RectTransform.Rect, canvas.ScaleFactor);
-        var settings = Pixels(_g.Button("SafeZone/Settings").RectTransform.Rect, canvas.ScaleFactor);
+        var restart = Pixels(_g.Button("SafeZone/TopBand/Restart").RectTransform.Rect, canvas.ScaleFactor);
+        var settings = Pixels(_g.Button("SafeZone/TopBand/Settings").RectTransform.Rect, canvas.ScaleFactor);
 
         Assert.True(_g.Display.txtLevel.FontSize * canvas.ScaleFactor >= 36f, "the caption is under 36 pixels tall");
         Assert.True(restart.Width >= 44f, "the restart button is under 44 pixels wide");
@@ -78,7 +78,7 @@ public class UIGameTests : IDisposable
     {
         _g.Start(level: 3);
         var first = _g.Manager.levelController;
-        _g.Button("SafeZone/Restart").Click();
+        _g.Button("SafeZone/TopBand/Restart").Click();
 
         Assert.NotSame(first, _g.Manager.levelController);
         Assert.Equal("Level 3\n<size=70></size>", Caption);
@@ -129,7 +129,7 @@ public class UIGameTests : IDisposable
     public void TheSettingsButtonAndEscapeOpenTheSettingsAndEscapeClosesThem()
     {
         _g.Start();
-        _g.Button("SafeZone/Settings").Click();
+        _g.Button("SafeZone/TopBand/Settings").Click();
         Assert.True(_g.Settings.Object.ActiveSelf);
         Assert.True(DialogManager.IsEnabled);
 
@@ -184,7 +184,7 @@ public class UIGameTests : IDisposable
         Assert.True(SkipShown);
         _ads.InterstitialReady = true;
 
-        _g.Button("SafeZone/Skip").Click();
+        _g.Button("SafeZone/TopBand/SkipBand/Skip").Click();
         Assert.Equal("show interstitial", _ads.Calls[^1]);
         _ads.RaiseInterstitialClosed();
         Assert.Equal(4, UserData.U.LastLevelPlayed);

@@ -24,10 +24,10 @@ public class LevelFramingTests
     public void ThePiecesFillTheViewsHeight(int level)
     {
         using var run = new LevelRun(level, seed: 1, plays: false);
-        var controller = LoadedLevel(run);
+        var controller = LevelView.Loaded(run);
         var camera = CameraManager.InstanceAwake()?.GetCamera(CameraID.Game) ?? throw new Xunit.Sdk.XunitException("the game scene has no game camera");
         var halfHeight = controller.sizeOfOrthographic;
-        var view = new Vector2(2f * halfHeight * CameraManager.NarrowestWideAspect, 2f * halfHeight);
+        var view = LevelView.Size(controller);
         var (low, high) = PieceSpan(controller.Transform, view);
 
         var centre = camera.Transform.Position.Y;
@@ -37,32 +37,19 @@ public class LevelFramingTests
         Assert.True(below <= LargestEmptyShare, $"level {level} leaves {below:P0} of the view empty below its pieces");
     }
 
-    internal static LevelController LoadedLevel(LevelRun run)
-    {
-        for (var frame = 0; frame < 120; frame++)
-        {
-            run.World.Frames();
-            if (run.World.Runtime.FindFirst<LevelController>() is { } controller) return controller;
-        }
-
-        throw new Xunit.Sdk.XunitException($"level {run.Level} was not loaded within 2 seconds");
-    }
-
     /// <summary>The lowest and highest world y of the level's colliders, leaving out the frame: a collider as wide as the view or nearly as tall.</summary>
     private static (float Low, float High) PieceSpan(Transform root, Vector2 view)
     {
         var low = float.MaxValue;
         var high = float.MinValue;
         var colliders = new List<Collider>();
-        foreach (var piece in Descendants(root))
+        foreach (var piece in LevelView.Descendants(root))
         {
             colliders.Clear();
             piece.Object.GetComponents(colliders);
             foreach (var collider in colliders)
             {
-                if (!collider.TryGetBounds(out var min, out var max)) continue;
-                var size = max - min;
-                if (size.X >= 0.95f * view.X || size.Y >= 0.8f * view.Y) continue;
+                if (!collider.TryGetBounds(out var min, out var max) || LevelView.IsFrame(min, max, view)) continue;
                 low = MathF.Min(low, min.Y);
                 high = MathF.Max(high, max.Y);
             }
@@ -70,15 +57,5 @@ public class LevelFramingTests
 
         Assert.True(low <= high, "the level has no pieces inside its frame");
         return (low, high);
-    }
-
-    internal static IEnumerable<Transform> Descendants(Transform root)
-    {
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            yield return child;
-            foreach (var below in Descendants(child)) yield return below;
-        }
     }
 }

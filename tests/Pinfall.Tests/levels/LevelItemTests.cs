@@ -19,11 +19,11 @@ public class LevelItemTests
     public void NoItemOverlapsThePlayerAtTheStart(int level)
     {
         using var run = new LevelRun(level, seed: 1, plays: false);
-        var controller = LevelFramingTests.LoadedLevel(run);
+        var controller = LevelView.Loaded(run);
         var player = Assert.IsAssignableFrom<Component>(controller.playerController).Object;
         var (playerMin, playerMax) = Bounds(player);
 
-        foreach (var piece in LevelFramingTests.Descendants(controller.Transform))
+        foreach (var piece in LevelView.Descendants(controller.Transform))
         {
             if (piece.Object.GetComponent<Item>() is null) continue;
             // A flashlight, battery or key taken is switched off; a coin stays, so its box tells.

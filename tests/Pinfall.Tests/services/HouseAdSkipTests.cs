@@ -45,7 +45,7 @@ public sealed class HouseAdSkipTests : IDisposable
         }
         else
         {
-            g.Button("SafeZone/Skip").Click();
+            g.Button("SafeZone/TopBand/SkipBand/Skip").Click();
         }
 
         Assert.True(card.card!.ActiveSelf);
