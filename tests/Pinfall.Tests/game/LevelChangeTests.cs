@@ -78,7 +78,7 @@ public class LevelChangeTests : IDisposable
     {
         _g.Start(level: 3);
         _g.F.Frames(61);
-        _g.Button("SafeZone/Skip").Click();
+        _g.Button("SafeZone/TopBand/SkipBand/Skip").Click();
         _ads.IsShowing = true;
         _g.Manager.PostActionEvent(ending);
         _g.F.Frames(300);
@@ -90,10 +90,10 @@ public class LevelChangeTests : IDisposable
         switch (action)
         {
             case "restart button":
-                _g.Button("SafeZone/Restart").Click();
+                _g.Button("SafeZone/TopBand/Restart").Click();
                 break;
             case "skip button":
-                _g.Button("SafeZone/Skip").Click();
+                _g.Button("SafeZone/TopBand/SkipBand/Skip").Click();
                 break;
             case "R":
                 _g.F.Keyboard.Press(Key.R);

@@ -94,7 +94,7 @@ public class UIGameTests : IDisposable
     public void AClickOnTheSettingsButtonWithinOneFrameOpensTheSettings()
     {
         _g.Start();
-        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/Settings"));
+        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/TopBand/Settings"));
         _g.F.Pointer.Press(at).Release(at);
         _g.F.Frames();
 
@@ -108,7 +108,7 @@ public class UIGameTests : IDisposable
     public void TwoRestartsWithinOneFrameRestartOnceInEachOfTwoFrames(bool byKey)
     {
         _g.Start(level: 3);
-        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/Restart"));
+        var at = ShippedGame.ScreenPoint(_g.Button("SafeZone/TopBand/Restart"));
         if (byKey) _g.F.Keyboard.Press(Key.R).Press(Key.R);
         else _g.F.Pointer.Press(at).Release(at).Press(at).Release(at);
 
