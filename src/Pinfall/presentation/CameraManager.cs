@@ -29,6 +29,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     // The last orthographic fit of each id, so that a resized window is fitted the same way again.
     private readonly OrthographicFit[] _fits = new OrthographicFit[CameraCount];
     private Vector2 _fittedScreen;
+    private SafeAreaInsets _fittedInsets;
 
     /// <summary>The camera of the first entry with <paramref name="cameraID"/>, else the main camera (the first active one), or null.</summary>
     public Camera? GetCamera(CameraID cameraID)
@@ -56,9 +57,23 @@ public sealed class CameraManager : Singleton<CameraManager>
         if (!(cameSize > 0f) || !float.IsFinite(cameSize)) throw new ArgumentOutOfRangeException(nameof(cameSize), cameSize, "must be a finite size above 0");
         if (!(camScale > 0f) || !float.IsFinite(camScale)) throw new ArgumentOutOfRangeException(nameof(camScale), camScale, "must be a finite ratio above 0");
         if (GetCamera(id) is not { } camera) return;
+        // The level is framed inside the safe area, so the interface's bands, which sit along its edges, frame it the same way on any phone.
+        camera.Viewport = SafeViewport(Runtime.ScreenSize, Runtime.SafeAreaInsets);
         camera.OrthographicSize = FittedSize(camera.Aspect, cameSize, camScale);
         _fits[(int)id] = new OrthographicFit(cameSize, camScale);
         _fittedScreen = Runtime.ScreenSize;
+        _fittedInsets = Runtime.SafeAreaInsets;
+    }
+
+    /// <summary>The part of a screen of <paramref name="screen"/> pixels that <paramref name="insets"/> leave, as a viewport (fractions of the screen, from its bottom-left corner).</summary>
+    public static Rect SafeViewport(Vector2 screen, SafeAreaInsets insets)
+    {
+        if (!(screen.X > 0f && screen.Y > 0f)) return Rect.Unit;
+        // Insets that leave no room at all are ignored rather than leave the level no view.
+        var width = screen.X - insets.Left - insets.Right;
+        var height = screen.Y - insets.Top - insets.Bottom;
+        if (!(width >= 1f && height >= 1f)) return Rect.Unit;
+        return new Rect(insets.Left / screen.X, insets.Bottom / screen.Y, width / screen.X, height / screen.Y);
     }
 
     /// <summary>The orthographic size that fits a level of <paramref name="cameSize"/> to a view of <paramref name="aspect"/> (width over height).</summary>
@@ -94,7 +109,7 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     protected override void Update()
     {
-        if (Runtime.ScreenSize != _fittedScreen) Refit();
+        if (Runtime.ScreenSize != _fittedScreen || Runtime.SafeAreaInsets != _fittedInsets) Refit();
     }
 
     private void Refit()

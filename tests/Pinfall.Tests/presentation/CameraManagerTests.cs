@@ -65,6 +65,29 @@ public class CameraManagerTests : IDisposable
         Assert.Equal(17f, game.OrthographicSize);
     }
 
+    // A notch and a home bar: the level is framed in what they leave, so the interface along the safe area's edges frames it as on a plain screen.
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0, 540, 960)]
+    [InlineData(0, 80, 0, 60, 0, 80, 540, 820)]
+    [InlineData(30, 80, 30, 60, 30, 80, 480, 820)]
+    [InlineData(0, 600, 0, 600, 0, 0, 540, 960)]
+    public void TheLevelIsFramedInsideTheSafeAreaAndRefittedWhenItChanges(float left, float top, float right, float bottom, float x, float y, float width, float height)
+    {
+        var game = MakeCamera("Game");
+        var manager = Manager((CameraID.Game, game));
+        manager.FitCamera(CameraID.Game, 17f, 0.5625f);
+        _f.Runtime.SafeAreaInsets = new Platform.Runtime.SafeAreaInsets(left, top, right, bottom);
+        _f.Frames();
+
+        var pixels = game.PixelViewport;
+        Assert.Equal([x, y, width, height], new[] { pixels.X, pixels.Y, pixels.Width, pixels.Height }.Select(v => MathF.Round(v, 2)));
+        Assert.Equal(CameraManager.FittedSize(width / height, 17f, 0.5625f), game.OrthographicSize, 0.001f);
+        // The pointer finds the level where it is drawn.
+        var corner = game.ScreenToWorld(new Vector2(x, y + height));
+        Assert.Equal(-game.View.Width / 2f, corner.X, 0.01f);
+        Assert.Equal(-game.OrthographicSize, corner.Y, 0.01f);
+    }
+
     [Fact]
     public void TheFirstEntryOfAnIdWinsAndMissingIdsFallBackToTheFirstActiveCamera()
     {
