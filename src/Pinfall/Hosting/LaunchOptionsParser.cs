@@ -35,7 +35,7 @@ internal static class LaunchOptionsParser
             (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
         new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss that many seconds into the run, for unattended checks (may be repeated)", Repeatable: true,
             (o, v) => o with { LevelEnds = [.. o.LevelEnds, ParseTimed(v, ParseEnding)] }),
-        new("--safe-area", "LEFT,TOP,RIGHT,BOTTOM", "simulate a phone's notch and bars: insets of the interface's safe area from each window edge, in pixels", Repeatable: false,
+        new("--safe-area", "LEFT,TOP,RIGHT,BOTTOM", "simulate a phone's notch and bars: insets of the safe area from each window edge, in pixels; the level is framed and the interface laid out inside it", Repeatable: false,
             (o, v) => o with { SafeArea = ParseInsets(v) }),
         new("--ads", "on|interstitial|off", "the house adverts behind the skip button: on (default), interstitial (no rewarded videos) or off (none ever loads)", Repeatable: false,
             (o, v) => o with { Ads = ParseAds(v) }),
