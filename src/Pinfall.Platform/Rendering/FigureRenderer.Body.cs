@@ -11,6 +11,8 @@ public sealed partial class FigureRenderer
     private const float ArmLength = 0.25f, ArmWidth = 0.078f, ShoulderSpan = 0.125f, HandRadius = 0.05f;
     private const float NeckToHead = 0.19f, HeadRadius = 0.21f;
     private const float ShoeHeight = 0.032f;
+    // Spiked hair and caps reach this far past the head's outline.
+    private const float HairAllowance = 0.06f;
     private const float DegToRad = MathF.PI / 180f;
 
     private readonly Vector2[] _scratch = new Vector2[16];
@@ -28,6 +30,16 @@ public sealed partial class FigureRenderer
 
         /// <summary>Depth of that point: below 0 is nearer the viewer than the figure's middle.</summary>
         public float Depth(float x, float z) => -x * Sin + z * Cos;
+    }
+
+    /// <summary>The box the figure stands in, in world units: a head's width with its hair, and its height above its object's position (about 1.6 by 3.2 for a 3-unit figure).</summary>
+    public (Vector2 Min, Vector2 Max) StandingBounds()
+    {
+        var position = Transform.Position;
+        var scale = Transform.LossyScale;
+        var halfWidth = (HeadRadius + HairAllowance) * _height * MathF.Abs(scale.X);
+        var height = (1f + HairAllowance) * _height * MathF.Abs(scale.Y);
+        return (new Vector2(position.X - halfWidth, position.Y), new Vector2(position.X + halfWidth, position.Y + height));
     }
 
     /// <inheritdoc />

@@ -25,13 +25,24 @@ public class LevelBandsTests
 
     private static readonly Vector2 NarrowestScreen = new(960f * CameraManager.NarrowestWideAspect, 960f);
 
-    public static TheoryData<int> EveryLevel() => new(Enumerable.Range(1, ShippedContent.LevelCount + ShippedContent.PackLevelCount));
+    // Played by its recorded solution, and left alone: the characters walk other ways when nobody plays.
+    public static TheoryData<int, bool> EveryLevel()
+    {
+        var levels = new TheoryData<int, bool>();
+        foreach (var level in Enumerable.Range(1, ShippedContent.LevelCount + ShippedContent.PackLevelCount))
+        {
+            levels.Add(level, true);
+            levels.Add(level, false);
+        }
+
+        return levels;
+    }
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
-    public void NothingOfTheLevelEntersTheInterfacesBands(int level)
+    public void NothingOfTheLevelEntersTheInterfacesBands(int level, bool played)
     {
-        using var run = new LevelRun(level, seed: 1);
+        using var run = new LevelRun(level, seed: 1, plays: played);
         run.World.Runtime.ScreenSize = NarrowestScreen;
         var controller = LevelView.Loaded(run);
         var bands = BandsInWorld();
@@ -56,24 +67,47 @@ public class LevelBandsTests
     }
 
     /// <summary>The characters that go into a band while the recorded solution plays, each the first time it goes into each band.</summary>
-    private static IEnumerable<string> PathFaults(LevelRun run, List<(string Name, List<Collider> Colliders)> characters, List<(string Name, Rect Area)> bands)
+    private static IEnumerable<string> PathFaults(LevelRun run, List<(string Name, SceneObject Character)> characters, List<(string Name, Rect Area)> bands)
     {
         var reported = new HashSet<string>();
         for (var frame = 0; frame < LevelRun.FrameLimit && run.Outcome is null; frame++)
         {
             run.World.Frames();
             if (frame % SampleFrames != 0) continue;
-            foreach (var (character, colliders) in characters)
+            foreach (var (name, character) in characters)
             {
-                foreach (var collider in colliders)
+                foreach (var (min, max) in CharacterBoxes(character))
                 {
-                    if (!collider.TryGetBounds(out var min, out var max)) continue;
                     foreach (var band in Entered(bands, min, max))
                     {
-                        if (reported.Add($"{character} {band}")) yield return $"{character} {Box(min, max)} walks into {band} at {frame / 60f:0.0} s";
+                        if (reported.Add($"{name} {band}")) yield return $"{name} {Box(min, max)} walks into {band} at {frame / 60f:0.0} s";
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>Where a character is: its colliders, and its figure as drawn, whose big head reaches above them.</summary>
+    private static IEnumerable<(Vector2 Min, Vector2 Max)> CharacterBoxes(SceneObject character)
+    {
+        var colliders = new List<Collider>();
+        var figures = new List<FigureRenderer>();
+        character.GetComponents(colliders);
+        character.GetComponents(figures);
+        foreach (var below in LevelView.Descendants(character.Transform))
+        {
+            below.Object.GetComponents(colliders);
+            below.Object.GetComponents(figures);
+        }
+
+        foreach (var collider in colliders)
+        {
+            if (collider.Object.ActiveInHierarchy && collider.TryGetBounds(out var min, out var max)) yield return (min, max);
+        }
+
+        foreach (var figure in figures)
+        {
+            if (figure.Object.ActiveInHierarchy) yield return figure.StandingBounds();
         }
     }
 
@@ -143,18 +177,15 @@ public class LevelBandsTests
         return (name, centre - radius, centre + radius);
     }
 
-    /// <summary>The player, the ones to rescue and the zombies of the level, each with every collider it carries.</summary>
-    private static List<(string Name, List<Collider> Colliders)> Characters(Transform root)
+    /// <summary>The player, the ones to rescue and the zombies of the level.</summary>
+    private static List<(string Name, SceneObject Character)> Characters(Transform root)
     {
-        var characters = new List<(string, List<Collider>)>();
+        var characters = new List<(string, SceneObject)>();
         foreach (var part in LevelView.Descendants(root))
         {
             var obj = part.Object;
             if (obj.GetComponent<PlayerController>() is null && obj.GetComponent<CharacterLevelTarget>() is null && obj.GetComponent<Zombie>() is null) continue;
-            var colliders = new List<Collider>();
-            obj.GetComponents(colliders);
-            foreach (var below in LevelView.Descendants(part)) below.Object.GetComponents(colliders);
-            characters.Add((PieceOf(root, part), colliders));
+            characters.Add((PieceOf(root, part), obj));
         }
 
         Assert.NotEmpty(characters);
