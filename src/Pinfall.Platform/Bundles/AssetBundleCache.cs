@@ -11,7 +11,7 @@ namespace Pinfall.Platform.Bundles;
 /// </summary>
 public sealed class AssetBundleCache
 {
-    /// <summary>Largest total size of a bundle's files, in bytes.</summary>
+    /// <summary>Largest size of a bundle's archive, and of its files together, in bytes.</summary>
     public const long MaxBundleBytes = 16 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -83,7 +83,9 @@ public sealed class AssetBundleCache
         if (_loaded.Exists(b => b.Name == name)) return new BundleLoad(null, $"bundle '{name}' is already loaded");
         try
         {
-            var bundle = new AssetBundle(name, ReadArchive(file), _shared, this);
+            var archive = ContentFile.TryRead(file, MaxBundleBytes, out var refusal);
+            if (archive is null) return new BundleLoad(null, $"not a bundle: {address}: {refusal}");
+            var bundle = new AssetBundle(name, ReadArchive(archive), _shared, this);
             _loaded.Add(bundle);
             return new BundleLoad(bundle, null);
         }
@@ -93,10 +95,10 @@ public sealed class AssetBundleCache
         }
     }
 
-    private static MemoryContentSource ReadArchive(string file)
+    private static MemoryContentSource ReadArchive(byte[] file)
     {
         var files = new MemoryContentSource();
-        using var archive = ZipFile.OpenRead(file);
+        using var archive = new ZipArchive(new MemoryStream(file), ZipArchiveMode.Read);
         long total = 0;
         foreach (var entry in archive.Entries)
         {

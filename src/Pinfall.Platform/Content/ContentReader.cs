@@ -8,6 +8,15 @@ namespace Pinfall.Platform.Content;
 /// </summary>
 internal sealed class ContentReader
 {
+    /// <summary>Most components on one object; the shipped content's busiest has 9.</summary>
+    public const int MaxComponents = 64;
+
+    /// <summary>Most children of one object; the shipped content's fullest has 21.</summary>
+    public const int MaxChildren = 256;
+
+    /// <summary>Most objects one file makes, template copies included; a shipped level makes a few hundred.</summary>
+    public const int MaxObjects = 4096;
+
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
@@ -19,6 +28,7 @@ internal sealed class ContentReader
     private readonly ContentLibrary _library;
     private readonly LoadProblems _problems;
     private readonly ValueReader _values;
+    private int _objects;
 
     public ContentReader(string file, ComponentRegistry registry, ContentLibrary library)
     {
@@ -106,6 +116,7 @@ internal sealed class ContentReader
             return null;
         }
 
+        if (_objects > MaxObjects) return null;
         ObjectNode node;
         if (e.TryGetProperty("template", out var template))
         {
@@ -116,6 +127,14 @@ internal sealed class ContentReader
         else
         {
             node = new ObjectNode();
+        }
+
+        // Counted before the object's own children are read, so a runaway file stops at its first object past the limit.
+        _objects += node.CountTree();
+        if (_objects > MaxObjects)
+        {
+            _problems.Add(path, $"too many objects: a file makes at most {MaxObjects}, template copies included");
+            return null;
         }
 
         ReadObjectInto(node, e, path);
@@ -168,10 +187,11 @@ internal sealed class ContentReader
         if (e.TryGetProperty("rotation", out var rotation)) node.Rotation = ReadRotation(rotation, $"{path}.rotation", node.Rotation);
         if (node.Layer is < 0 or > 31) _problems.Add($"{path}.layer", $"out of range: a layer is 0 to 31, got {node.Layer}");
 
-        if (e.TryGetProperty("components", out var components)) ReadEach(components, $"{path}.components", (c, p) => ReadComponent(node, c, p));
+        if (e.TryGetProperty("components", out var components))
+            ReadEach(components, $"{path}.components", MaxComponents, "components on an object", (c, p) => ReadComponent(node, c, p));
         if (e.TryGetProperty("children", out var children))
         {
-            ReadEach(children, $"{path}.children", (c, p) =>
+            ReadEach(children, $"{path}.children", MaxChildren, "children of an object", (c, p) =>
             {
                 var child = ReadObject(c, p);
                 if (child is not null) node.Children.Add(child);
@@ -179,11 +199,17 @@ internal sealed class ContentReader
         }
     }
 
-    private void ReadEach(JsonElement list, string path, Action<JsonElement, string> read)
+    private void ReadEach(JsonElement list, string path, int most, string what, Action<JsonElement, string> read)
     {
         if (list.ValueKind != JsonValueKind.Array)
         {
             _problems.Add(path, "wrong type: expected an array");
+            return;
+        }
+
+        if (list.GetArrayLength() > most)
+        {
+            _problems.Add(path, $"too many: {list.GetArrayLength()} {what}, at most {most}");
             return;
         }
 

@@ -32,6 +32,9 @@ internal sealed class ObjectNode
         return node;
     }
 
+    /// <summary>How many objects this one and its descendants are.</summary>
+    public int CountTree() => 1 + Children.Sum(c => c.CountTree());
+
     /// <summary>A deep copy whose internal references point into the copy.</summary>
     public ObjectNode CloneTree()
     {

@@ -13,6 +13,9 @@ public sealed class Template
     /// <summary>The checked tree; null only while the file is still being read.</summary>
     internal ObjectNode? Root { get; set; }
 
+    /// <summary>True when the template's root object carries a <typeparamref name="T"/> (or a component derived from it).</summary>
+    public bool RootHas<T>() where T : Component => Root?.Components.Exists(c => typeof(T).IsAssignableFrom(c.Type)) == true;
+
     /// <inheritdoc />
     public override string ToString() => Name;
 

@@ -32,9 +32,9 @@ internal static class LevelFiles
     internal static List<string> Listed(IContentSource source)
     {
         var names = new List<string>();
-        if (!source.TryReadText($"scenes/{SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay)}.json", out var text)) return names;
         try
         {
+            if (!source.TryReadText($"scenes/{SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay)}.json", out var text)) return names;
             using var scene = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             if (scene.RootElement.ValueKind == JsonValueKind.Object && scene.RootElement.TryGetProperty("objects", out var objects)
                 && objects.ValueKind == JsonValueKind.Array)
@@ -42,7 +42,7 @@ internal static class LevelFiles
                 foreach (var obj in objects.EnumerateArray()) AddLevels(obj, names);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ContentException)
         {
             // The scene's own problems are already in the report; no level list can be read from it.
         }

@@ -1,4 +1,5 @@
 using Pinfall.Core;
+using Pinfall.Game;
 using Pinfall.Platform.Bundles;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
@@ -7,7 +8,9 @@ namespace Pinfall.Services;
 
 /// <summary>
 /// Loads a bundle of extra levels at creation, through the bundle manager; the game manager plays
-/// them after the game's own levels. A missing or broken pack is logged, and the game goes on without it.
+/// them after the game's own levels. A pack that cannot be played whole (missing, not a regular file,
+/// a broken archive, a level that does not load or is not a level) is logged as an error naming the
+/// reason, and the game goes on without it.
 /// </summary>
 public sealed class LevelPack : Component
 {
@@ -21,29 +24,52 @@ public sealed class LevelPack : Component
     public static IEnumerable<Template> LoadedLevels(GameRuntime runtime) =>
         AssetBundleCache.Of(runtime).Loaded.SelectMany(b => b.GetAllAssetNames().Where(IsLevel).Select(name => b.LoadAsset<Template>(name)!));
 
+    // The request loader passes on why a load failed, where the file loader says only "Not Found".
     protected override void Awake()
     {
-        if (bundleName.Length > 0) BundleManager.LoadAssetFromFile(bundleName, Loaded);
+        if (bundleName.Length > 0) BundleManager.LoadAssetBundle(bundleName, Loaded);
     }
 
     private void Loaded(AssetBundle[]? bundles, string? error)
     {
-        if (bundles is not [var bundle])
+        if (error is not null)
         {
-            LogGame.Log($"Level pack '{bundleName}' is not loaded: {error ?? "it was loaded already"}");
+            LogGame.Error($"Level pack '{bundleName}' is not loaded: {error}");
             return;
         }
 
+        if (bundles is not [var bundle])
+        {
+            LogGame.Log($"Level pack '{bundleName}' was loaded already");
+            return;
+        }
+
+        var problems = new List<string>();
+        var levels = bundle.GetAllAssetNames().Where(IsLevel).Count(name => IsPlayable(bundle, name, problems));
+        if (problems.Count == 0)
+        {
+            LogGame.Log($"Level pack '{bundleName}': {levels} levels");
+            return;
+        }
+
+        bundle.Unload(false);
+        LogGame.Error($"Level pack '{bundleName}' is broken and was unloaded: {string.Join("; ", problems)}");
+    }
+
+    // A pack level is held to the rule every level of the game keeps: a template whose root is run by a LevelController.
+    private static bool IsPlayable(AssetBundle bundle, string name, List<string> problems)
+    {
         try
         {
-            var count = bundle.GetAllAssetNames().Where(IsLevel).Count(name => bundle.LoadAsset<Template>(name) is not null);
-            LogGame.Log($"Level pack '{bundleName}': {count} levels");
+            if (bundle.LoadAsset<Template>(name)?.RootHas<LevelController>() == true) return true;
+            problems.Add($"{name}.json: $: not a level: its root has no {nameof(LevelController)}");
         }
         catch (ContentException e)
         {
-            bundle.Unload(false);
-            LogGame.Error($"Level pack '{bundleName}' is broken and was unloaded: {string.Join("; ", e.Problems)}");
+            problems.AddRange(e.Problems);
         }
+
+        return false;
     }
 
     private static bool IsLevel(string assetName) => assetName.StartsWith(LevelsFolder, StringComparison.Ordinal);
