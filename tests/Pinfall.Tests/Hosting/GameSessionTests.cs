@@ -1,6 +1,7 @@
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Scenes;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Hosting;
 
@@ -19,7 +20,7 @@ public class GameSessionTests : IDisposable
     private sealed record Ended(ExitCode Code, string Output, string Errors, double GameSeconds, string? DataPath);
 
     /// <summary>Boots and runs the game as the command line <paramref name="args"/> asks, on <paramref name="content"/> instead of the content folder.</summary>
-    private static Ended Run(MemoryContentSource? content, params string[] args)
+    private static Ended Run(IContentSource? content, params string[] args)
     {
         Assert.True(LaunchOptionsParser.TryParse(args, out var options, out var error), error);
         var output = new StringWriter();
@@ -98,6 +99,31 @@ public class GameSessionTests : IDisposable
         Assert.Equal(0, played.GameSeconds);
         Assert.Equal(ExitCode.BadContent, autoplayed.Code);
         Assert.Equal(autoplayLine, autoplayed.Output.Trim());
+    }
+
+    [Theory]
+    [InlineData("fifo", "not a regular file (a FIFO)")]
+    [InlineData("link to /dev/zero", "not a regular file (a character device)")]
+    public void ALevelThatIsNotARegularFileIsBadContentNamingIt(string kind, string problem)
+    {
+        // Before, a FIFO blocked the start for ever, and a link to /dev/zero ended in "Out of memory." and exit 134.
+        var content = Path.Combine(_folder, "content");
+        foreach (var file in Directory.EnumerateFiles(ShippedContent.Folder, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content, Path.GetRelativePath(ShippedContent.Folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        var level = Path.Combine(content, "levels", "Level05.json");
+        File.Delete(level);
+        NotAFile.Make(level, kind);
+
+        var ended = Run(new DirectoryContentSource(content), "--headless", "--autoplay", "--data-dir", Data);
+
+        Assert.Equal(ExitCode.BadContent, ended.Code);
+        Assert.Contains($"{Environment.NewLine}  levels/Level05.json: $: {problem}", ended.Errors);
+        Assert.Equal("level 5: could not be loaded (levels/Level05.json)", ended.Output.Trim());
     }
 
     [Fact]
