@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Pinfall.Platform.Diagnostics;
 
-/// <summary>Writes the figures of each second of <see cref="FrameStatistics"/> as one CSV row, under a header row.</summary>
+/// <summary>
+/// Writes the figures of each second of <see cref="FrameStatistics"/> as one CSV row, under a header
+/// row. A write that fails (a full disk) stops the rows: the ones written so far stay, the failure is
+/// reported once, and the run goes on.
+/// </summary>
 public sealed class FrameStatisticsCsv : IDisposable
 {
     /// <summary>The header row: the columns, in order.</summary>
@@ -10,17 +14,21 @@ public sealed class FrameStatisticsCsv : IDisposable
 
     private readonly FrameStatistics _statistics;
     private readonly TextWriter _writer;
+    private readonly Action<IOException>? _failed;
 
-    /// <summary>Writes the header to <paramref name="writer"/> now, then a row at the end of every second; the writer is the caller's.</summary>
-    public FrameStatisticsCsv(FrameStatistics statistics, TextWriter writer)
+    /// <summary>
+    /// Writes the header to <paramref name="writer"/> now, then a row at the end of every second; the
+    /// writer is the caller's. <paramref name="failed"/> hears the first write that fails, after which no row is written.
+    /// </summary>
+    public FrameStatisticsCsv(FrameStatistics statistics, TextWriter writer, Action<IOException>? failed = null)
     {
         ArgumentNullException.ThrowIfNull(statistics);
         ArgumentNullException.ThrowIfNull(writer);
         _statistics = statistics;
         _writer = writer;
-        _writer.WriteLine(Header);
-        _writer.Flush();
+        _failed = failed;
         _statistics.SecondEnded += Write;
+        WriteLine(Header);
     }
 
     /// <summary>The CSV row of <paramref name="second"/>, times to a hundredth of a millisecond.</summary>
@@ -32,10 +40,20 @@ public sealed class FrameStatisticsCsv : IDisposable
     /// <summary>Stops writing rows.</summary>
     public void Dispose() => _statistics.SecondEnded -= Write;
 
-    private void Write(FrameSecond second)
+    private void Write(FrameSecond second) => WriteLine(Row(second));
+
+    private void WriteLine(string line)
     {
-        _writer.WriteLine(Row(second));
-        // Once a second: a run cut short keeps every row written so far.
-        _writer.Flush();
+        try
+        {
+            _writer.WriteLine(line);
+            // Once a second: a run cut short keeps every row written so far.
+            _writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Dispose();
+            _failed?.Invoke(e);
+        }
     }
 }

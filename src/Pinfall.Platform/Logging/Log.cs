@@ -17,15 +17,18 @@ public sealed class Log
     /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Information, message);
 
-    /// <summary>Writes a warning line.</summary>
-    public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes a warning line, the game's own unless <paramref name="category"/> says otherwise.</summary>
+    public void Warning(string message, LogCategory category = LogCategory.Game) => Write(LogLevel.Warning, category, message);
 
-    /// <summary>Writes an error line.</summary>
-    public void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>Writes an error line, the game's own unless <paramref name="category"/> says otherwise.</summary>
+    public void Error(string message, LogCategory category = LogCategory.Game) => Write(LogLevel.Error, category, message);
 
-    /// <summary>Writes a line at <paramref name="level"/>.</summary>
-    public void Write(LogLevel level, string message)
+    /// <summary>Writes a line of the game's own at <paramref name="level"/>.</summary>
+    public void Write(LogLevel level, string message) => Write(level, LogCategory.Game, message);
+
+    /// <summary>Writes a line of <paramref name="category"/> at <paramref name="level"/>.</summary>
+    public void Write(LogLevel level, LogCategory category, string message)
     {
-        foreach (var sink in _sinks) sink.Write(level, message);
+        foreach (var sink in _sinks) sink.Write(level, category, message);
     }
 }

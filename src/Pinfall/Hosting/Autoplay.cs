@@ -10,7 +10,9 @@ namespace Pinfall.Hosting;
 /// Plays every level's recorded solution in order through the real game, level changes included,
 /// writing one line per level, and ends the run after the last one. It never hangs and never
 /// hides a fault: a level that does not come, or an error logged by anything in the game, ends its
-/// level with a line that says so (an error ends the run).
+/// level with a line that says so (an error ends the run). An error of a service the game talks to
+/// (a line of <see cref="LogCategory.Service"/>) is no fault of a level: the levels play on and a
+/// line after them names it.
 /// </summary>
 internal sealed class Autoplay : ILogSink
 {
@@ -18,6 +20,9 @@ internal sealed class Autoplay : ILogSink
     private readonly TextWriter _output;
     private readonly int _firstLevel;
     private readonly List<ReplayOutcome> _outcomes = new();
+    // Written by whichever thread a service answers on, read when the run ends.
+    private readonly List<string> _serviceFailures = new();
+    private readonly Lock _serviceLock = new();
     private int _levels;
     private bool _skipWhenReloaded;
 
@@ -58,10 +63,41 @@ internal sealed class Autoplay : ILogSink
         output.Flush();
     }
 
-    void ILogSink.Write(LogLevel level, string message)
+    void ILogSink.Write(LogLevel level, string message) => Judge(level, LogCategory.Game, message);
+
+    void ILogSink.Write(LogLevel level, LogCategory category, string message) => Judge(level, category, message);
+
+    private void Judge(LogLevel level, LogCategory category, string message)
     {
         if (level != LogLevel.Error || _runtime.Application.QuitRequested) return;
+        if (category == LogCategory.Service)
+        {
+            NoteServiceFailure(FirstLine(message));
+            return;
+        }
+
         Record(new ReplayOutcome(GameManager.levelGame, ReplayResult.Failed, 0f, FirstLine(message)));
+        EndRun();
+    }
+
+    private void NoteServiceFailure(string failure)
+    {
+        lock (_serviceLock)
+        {
+            if (!_serviceFailures.Contains(failure)) _serviceFailures.Add(failure);
+        }
+    }
+
+    private void EndRun()
+    {
+        // A failure in the last level has ended the run already.
+        if (_runtime.Application.QuitRequested) return;
+        lock (_serviceLock)
+        {
+            foreach (var failure in _serviceFailures) _output.WriteLine($"service failed, held against no level: {failure}");
+        }
+
+        _output.Flush();
         _runtime.Quit();
     }
 
@@ -75,7 +111,7 @@ internal sealed class Autoplay : ILogSink
         _output.Flush();
         if (_outcomes.Count >= _levels)
         {
-            _runtime.Quit();
+            EndRun();
             return;
         }
 

@@ -86,7 +86,7 @@ internal sealed class GameSession : IDisposable
     {
         _audio?.Dispose();
         _statsRows?.Dispose();
-        _statsFile?.Dispose();
+        CloseStatistics();
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
@@ -122,7 +122,7 @@ internal sealed class GameSession : IDisposable
         _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend, keyboard);
         _runtime.SafeAreaInsets = _options.SafeArea;
         Launcher.ScheduleScript(_runtime, _options, keyboard);
-        if (_options.StatsFile is { } stats && !TryWriteStatistics(_runtime, stats)) return ExitCode.BadUsage;
+        if (_options.StatsFile is { } stats && !TryWriteStatistics(_runtime, stats, log)) return ExitCode.BadUsage;
         if (_window is null) _headless = new HeadlessHost(_runtime, script!);
         // Sound plays in the window; a headless run stays silent.
         else _runtime.AudioOutput = _audio = RaylibAudioOutput.Open(_runtime);
@@ -159,7 +159,7 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private bool TryWriteStatistics(GameRuntime runtime, string path)
+    private bool TryWriteStatistics(GameRuntime runtime, string path, Log log)
     {
         try
         {
@@ -171,8 +171,21 @@ internal sealed class GameSession : IDisposable
             return false;
         }
 
-        _statsRows = new FrameStatisticsCsv(FrameStatistics.Ensure(runtime), _statsFile);
+        _statsRows = new FrameStatisticsCsv(FrameStatistics.Ensure(runtime), _statsFile,
+            e => log.Warning($"--stats: '{path}' cannot be written any more, so the frame statistics stop here (the rows written so far are kept): {e.Message}"));
         return true;
+    }
+
+    private void CloseStatistics()
+    {
+        try
+        {
+            _statsFile?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes what a failed write left buffered, which fails again; that failure is logged already.
+        }
     }
 
     private ExitCode BadContent(IReadOnlyList<string> problems)

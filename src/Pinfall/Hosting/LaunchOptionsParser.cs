@@ -15,7 +15,7 @@ internal static class LaunchOptionsParser
     [
         new("--level", "N", "start at level N (1 or more) instead of the saved level", Repeatable: false,
             (o, v) => o with { Level = ParseLevel(v) }),
-        new("--autoplay", null, "play every level's recorded solution in order, through the real game, and print how each ended (level 3: won in 7.4 s, lost after ..., timeout, ...); exits 1 unless every level is won; a fresh data folder, removed at the end, unless --data-dir", Repeatable: false,
+        new("--autoplay", null, "play every level's recorded solution in order, through the real game, and print how each ended (level 3: won in 7.4 s, lost after ..., timeout, ...); exits 1 unless every level is won; a service that fails (the backend, the analytics file) fails no level and is named after them; a fresh data folder, removed at the end, unless --data-dir", Repeatable: false,
             (o, _) => o with { Autoplay = true }),
         new("--headless", null, "run without a window, frames of 1/60 s as fast as possible (needs --quit-after or --autoplay)", Repeatable: false,
             (o, _) => o with { Headless = true }),
@@ -24,13 +24,13 @@ internal static class LaunchOptionsParser
         new("--screenshot-at", "SECONDS:PATH", "save a PNG of the window that many seconds into the run (may be repeated); F12 saves one at any time", Repeatable: true,
             (o, v) => o with { Screenshots = [.. o.Screenshots, ParseScreenshot(v)] }),
         new("--screenshot-dir", "DIR", "folder that F12 saves screenshots into (default: the data folder's screenshots)", Repeatable: false,
-            (o, v) => o with { ScreenshotFolder = v }),
+            (o, v) => o with { ScreenshotFolder = Named(v, "folder") }),
         new("--data-dir", "DIR", "data folder for the save, settings, log and screenshots (default: $PINFALL_DATA_DIR, else ~/.local/share/Pinfall)", Repeatable: false,
-            (o, v) => o with { DataDir = v.Length > 0 ? v : throw new FormatException("the folder name is empty") }),
+            (o, v) => o with { DataDir = Named(v, "folder") }),
         new("--seed", "N", "seed of the one random source, a whole number, so that a run replays exactly (default: a new one each run)", Repeatable: false,
             (o, v) => o with { Seed = ParseWholeNumber(v) }),
-        new("--stats", "FILE", "write the frame statistics (frames per second, frame time, main-thread time, draw commands, particles, bodies) to FILE as CSV once a second; F3 shows them in the window", Repeatable: false,
-            (o, v) => o with { StatsFile = v.Length > 0 ? v : throw new FormatException("the file name is empty") }),
+        new("--stats", "FILE", "write the frame statistics (frames per second, frame time, main-thread time, draw commands, particles, bodies) to FILE as CSV once a second (a file that stops taking them, its disk full, is logged once and keeps the rows written); F3 shows them in the window", Repeatable: false,
+            (o, v) => o with { StatsFile = Named(v, "file") }),
         new("--key-at", "SECONDS:KEY", "press a key (Escape, R or S) that many seconds into the run (may be repeated)", Repeatable: true,
             (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
         new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss that many seconds into the run, for unattended checks (may be repeated)", Repeatable: true,
@@ -50,7 +50,7 @@ internal static class LaunchOptionsParser
         new("--solve-share", "K/N", "with --solve: play only the K-th of N shares of the plans and print raw results (the search's own processes use it)", Repeatable: false,
             (o, v) => o with { SolveShare = ParseShare(v) }),
         new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
-            (o, v) => o with { ExportSoundsDir = v.Length > 0 ? v : throw new FormatException("the folder name is empty") }),
+            (o, v) => o with { ExportSoundsDir = Named(v, "folder") }),
         new(DrawingDemo.Option, null, "show the drawing demo (a showcase of the art, not a level) instead of the game", Repeatable: false,
             (o, _) => o with { Demo = DrawingDemo.Build }),
         new(InterfaceDemo.Option, null, "show the interface demo (the widgets and panels, not a level) instead of the game", Repeatable: false,
@@ -210,10 +210,15 @@ internal static class LaunchOptionsParser
         return new SafeAreaInsets(insets[0], insets[1], insets[2], insets[3]);
     }
 
+    private static string Named(string path, string what) => path.Length > 0 ? path : throw new FormatException($"the {what} name is empty");
+
     private static double ParseSeconds(string text)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
             throw new FormatException($"'{text}' is not a number of seconds of at least 0");
+        // The run's clock and its waits count in floats, so a time past the largest one would overflow there.
+        if (!float.IsFinite((float)seconds))
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"'{text}' is more seconds than the game's clock counts (at most {float.MaxValue:0.0e0})"));
         return seconds;
     }
 

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Logging;
 
 namespace Pinfall.Core;
 
@@ -7,10 +8,9 @@ public static class LogGame
     /// <summary>Writes an information line.</summary>
     public static void Log(string message) => Engine.Runtime.Log.Info(message);
 
-    /// <summary>Writes an error line.</summary>
-    public static void Error(string message) => Engine.Runtime.Log.Error(message);
+    /// <summary>Writes an error line, the game's own unless <paramref name="category"/> says it is a service's.</summary>
+    public static void Error(string message, LogCategory category = LogCategory.Game) => Engine.Runtime.Log.Error(message, category);
 
-    // Kept because it completes the game's three log levels; nothing warns yet, by design.
-    /// <summary>Writes a warning line.</summary>
-    public static void Alert(string message) => Engine.Runtime.Log.Warning(message);
+    /// <summary>Writes a warning line, the game's own unless <paramref name="category"/> says it is a service's.</summary>
+    public static void Alert(string message, LogCategory category = LogCategory.Game) => Engine.Runtime.Log.Warning(message, category);
 }

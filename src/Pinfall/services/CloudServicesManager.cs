@@ -55,7 +55,7 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
         else
         {
             IsServicesReady = false;
-            log.Error($"Could not resolve all analytics dependencies: {status}");
+            log.Error($"Could not resolve all analytics dependencies: {status}", LogCategory.Service);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Pinfall.Core;
+using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services.Backend;
 using Pinfall.Platform.Tasks;
 
@@ -31,7 +32,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public void OnLoginFailure(Exception error)
     {
         IsInit = false;
-        LogGame.Error(Report(error));
+        LogGame.Error(Report(error), LogCategory.Service);
     }
 
     /// <summary>Sends <paramref name="playerScore"/> as the new value of "Top Player"; nothing before a login has succeeded.</summary>
@@ -47,8 +48,8 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     /// <summary>Logs a failed request with the backend's report.</summary>
     public void FailureCallback(Exception error)
     {
-        LogGame.Alert("Something went wrong with your API call. Here's some debug information:");
-        LogGame.Error(Report(error));
+        LogGame.Alert("Something went wrong with your API call. Here's some debug information:", LogCategory.Service);
+        LogGame.Error(Report(error), LogCategory.Service);
     }
 
     /// <summary>Reads at most 10 entries from the top and logs each display name in order; nothing before a login has succeeded.</summary>

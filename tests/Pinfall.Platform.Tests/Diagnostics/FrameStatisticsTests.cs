@@ -58,6 +58,24 @@ public class FrameStatisticsTests
         Assert.StartsWith("2.00,", lines[2]);
     }
 
+    // A full disk threw from the flush, once a second and again at the end; now the rows stop there.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    public void AWriteThatFailsStopsTheRowsKeepsTheOnesWrittenAndIsReportedOnce(int linesThatFit, int linesKept)
+    {
+        var host = new HeadlessHost();
+        var disk = new FillingWriter(linesThatFit);
+        var failures = new List<IOException>();
+        using var csv = new FrameStatisticsCsv(FrameStatistics.Ensure(host.Runtime), disk, failures.Add);
+
+        host.RunFrames(300);
+
+        Assert.Single(failures);
+        Assert.Equal(linesKept, disk.Kept.Count);
+        if (linesKept > 0) Assert.Equal(FrameStatisticsCsv.Header, disk.Kept[0]);
+    }
+
     private static void BuildScene(GameRuntime runtime)
     {
         runtime.CreateObject("Camera").AddComponent<Camera>();
@@ -86,5 +104,19 @@ public class FrameStatisticsTests
         obj.AddComponent<Rigidbody>().BodyType = type;
         obj.AddComponent<CircleCollider>();
         obj.SetActive(true);
+    }
+
+    /// <summary>A file on a disk that has room for so many lines: each flush beyond them fails as a full disk does.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        public List<string> Kept { get; } = new();
+
+        public override void Flush()
+        {
+            var lines = ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (lines.Length > room) throw new IOException("No space left on device");
+            Kept.Clear();
+            Kept.AddRange(lines);
+        }
     }
 }

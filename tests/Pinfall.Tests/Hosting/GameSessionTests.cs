@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Scenes;
@@ -201,6 +204,52 @@ public class GameSessionTests : IDisposable
         Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
         Assert.Contains("INFO  Removed 2 temporary file(s) left in ", ended.Errors);
         Assert.Equal("""{"LastLevelPlayed":2,"IsNotificationOn":false}""", File.ReadAllText(Path.Combine(Data, "data.dat")));
+    }
+
+    // A --stats file that cannot be flushed threw at the first flush and again at exit (exit 134).
+    [Theory]
+    [InlineData("--headless --quit-after 2")]
+    [InlineData("--headless --autoplay --seed 1 --level {0}")]
+    public void AStatsFileThatCannotBeWrittenIsLoggedOnceAndTheRunEndsAsDocumented(string line)
+    {
+        var args = string.Format(CultureInfo.InvariantCulture, line, ShippedContent.LevelCount).Split(' ');
+
+        var ended = Run(null, [.. args, "--stats", "/dev/full", "--data-dir", Data]);
+
+        Assert.Equal(ExitCode.Ok, ended.Code);
+        var warning = Assert.Single(File.ReadAllLines(Path.Combine(Data, "pinfall.log")), l => l.Contains("--stats"));
+        Assert.Contains("WARN  --stats: '/dev/full' cannot be written any more, so the frame statistics stop here", warning);
+        Assert.DoesNotContain("   at ", ended.Errors);
+    }
+
+    // A service that was down failed the autoplay's first level through its error line (exit 1).
+    [Theory]
+    [InlineData("backend", "service failed, held against no level: POST http://127.0.0.1:{0}/v1/login failed: System.Net.Http.HttpRequestException: Connection refused")]
+    [InlineData("analytics file", "service failed, held against no level: Could not resolve all analytics dependencies: UnavailableSink")]
+    public void AnAutoplayWithAServiceDownWinsEveryLevelAndNamesTheServiceAfterThem(string down, string summary)
+    {
+        var port = ClosedPort();
+        string[] args = ["--headless", "--autoplay", "--seed", "1", "--level", $"{ShippedContent.LevelCount}", "--data-dir", Data];
+        if (down == "backend") args = [.. args, "--backend", $"http://127.0.0.1:{port}"];
+        else Directory.CreateDirectory(Path.Combine(Data, "analytics.jsonl"));
+
+        var ended = Run(null, args);
+
+        Assert.Equal(ExitCode.Ok, ended.Code);
+        var lines = ended.Output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1 + ShippedContent.PackLevelCount, lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
+        Assert.All(lines.SkipLast(1), l => Assert.Matches("^level [0-9]+: won in ", l));
+        Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, summary, port), lines[^1]);
+    }
+
+    /// <summary>A loopback port that nobody listens on: bound by the system, then let go.</summary>
+    private static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 
     [Fact]

@@ -146,5 +146,31 @@ public class LaunchOptionsParserTests
         Assert.Contains("--screenshot-at SECONDS:PATH", stderr.ToString());
     }
 
+    // Each of these was taken by the parser and crashed the run later: the empty folder once the
+    // window opened, the times when the float clock overflowed waiting for them.
+    [Theory]
+    [InlineData(new[] { "--screenshot-dir", "" }, "--screenshot-dir: the folder name is empty")]
+    [InlineData(new[] { "--screenshot-dir=" }, "--screenshot-dir: the folder name is empty")]
+    [InlineData(new[] { "--end-at", "1e308:lose" }, "--end-at: '1e308' is more seconds than the game's clock counts (at most 3.4e38)")]
+    [InlineData(new[] { "--key-at", "1e308:S" }, "--key-at: '1e308' is more seconds than the game's clock counts")]
+    [InlineData(new[] { "--quit-after", "3.5e38" }, "--quit-after: '3.5e38' is more seconds than the game's clock counts")]
+    [InlineData(new[] { "--screenshot-at", "1e39:a.png" }, "--screenshot-at: '1e39' is more seconds than the game's clock counts")]
+    public void ValuesThatCrashedLaterAreRefusedAtOnceWithExit2(string[] args, string message)
+    {
+        var stderr = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal((int)ExitCode.BadUsage, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.StartsWith($"Pinfall: {message}", stderr.ToString());
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -69,6 +69,21 @@ public class ReplayTests
         Assert.Equal("level 1: failed: A task failed and was stopped: System.InvalidOperationException: the task broke", printed.Trim());
     }
 
+    // Any error line failed the level, a service's as much as the game's own.
+    [Theory]
+    [InlineData(true, "level 1: won in 0.7 s|level 2: won in 0.7 s|service failed, held against no level: the backend is down")]
+    [InlineData(false, "level 1: failed: the backend is down")]
+    public void AServiceErrorIsNamedAfterTheLevelsAndFailsNoneButTheGamesOwnErrorStillFails(bool service, string printed)
+    {
+        var logging = Level("L1", wins: true, SwipeUp).Replace(
+            "\"type\": \"LevelController\" }", $"\"type\": \"LevelController\" }}, {{ \"type\": \"ErrorLine\", \"service\": {(service ? "true" : "false")}, \"message\": \"the backend is down\\nat the second line\" }}");
+
+        var (outcomes, output) = PlayAll(Game(logging, Level("L2", wins: true, SwipeUp)));
+
+        Assert.Equal(service, outcomes.TrueForAll(o => o.Result == ReplayResult.Won));
+        Assert.Equal(printed.Split('|'), output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Fact]
     public void OutsideTheAutoplayAFailedTaskIsLoggedWithItsExceptionAndTheGameGoesOn()
     {
