@@ -33,7 +33,8 @@ internal sealed class BackendLink : IDisposable
         log.Info($"The game backend is {options.Backend} (title {client.TitleId}).");
         // A source of its own, seeded like the run's, so that the uploader's waits, drawn off the main
         // thread, never take numbers from the game's.
-        return new BackendLink(client, new AnalyticsUploader(client, log, jitter: new GameRandom(options.Seed ?? Environment.TickCount)));
+        var jitter = new GameRandom(options.Seed ?? Environment.TickCount);
+        return new BackendLink(client, new AnalyticsUploader(client, log, jitter: () => jitter.Value));
     }
 
     /// <inheritdoc />

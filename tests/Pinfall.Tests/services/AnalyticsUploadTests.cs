@@ -52,7 +52,8 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
         using var client = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = _server.Address }, new TestDevice());
         var link = new WatchedLink(client, loseFirstAnswer: fault == Fault.AnswerLost);
         var clock = new ScriptedClock(Noon);
-        await using var uploader = new AnalyticsUploader(link, new Log(new MemoryLogSink()), batchSize: 1, intervalSeconds: 3600, clock, new GameRandom(1));
+        var jitter = new GameRandom(1);
+        await using var uploader = new AnalyticsUploader(link, new Log(new MemoryLogSink()), batchSize: 1, intervalSeconds: 3600, clock, () => jitter.Value);
         if (fault == Fault.StoreFails) await ExecuteAsync("CREATE TRIGGER full_disk BEFORE INSERT ON analytics_events BEGIN SELECT RAISE(FAIL, 'database or disk is full'); END");
 
         for (var step = 0; step <= 1200; step++)

@@ -1,5 +1,4 @@
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services.Analytics;
 
 namespace Pinfall.Platform.Services.Backend;
@@ -27,7 +26,7 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     private readonly Log _log;
     private readonly int _batchSize;
     private readonly TimeProvider _clock;
-    private readonly GameRandom _jitter;
+    private readonly Func<float> _jitter;
     private readonly LinkedList<AnalyticsEvent> _queue = new();
     private readonly Lock _lock = new();
     private readonly SemaphoreSlim _sending = new(1, 1);
@@ -40,9 +39,9 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     /// <summary>
     /// An uploader to <paramref name="backend"/> that sends once <paramref name="batchSize"/> events wait, or every
     /// <paramref name="intervalSeconds"/> seconds, timed by <paramref name="clock"/> (the system's when null), its
-    /// waits after a failure shortened by draws from <paramref name="jitter"/> (seeded from the time when null).
+    /// waits after a failure shortened by draws in [0, 1] from <paramref name="jitter"/> (the shared source when null).
     /// </summary>
-    public AnalyticsUploader(IGameBackend backend, Log log, int batchSize = 20, double intervalSeconds = 10, TimeProvider? clock = null, GameRandom? jitter = null)
+    public AnalyticsUploader(IGameBackend backend, Log log, int batchSize = 20, double intervalSeconds = 10, TimeProvider? clock = null, Func<float>? jitter = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(log);
@@ -53,7 +52,7 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
         _log = log;
         _batchSize = batchSize;
         _clock = clock ?? TimeProvider.System;
-        _jitter = jitter ?? new GameRandom(Environment.TickCount);
+        _jitter = jitter ?? Random.Shared.NextSingle;
         _timer = SendEveryAsync(TimeSpan.FromSeconds(intervalSeconds));
     }
 
@@ -154,7 +153,7 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     {
         var doubled = FirstRetry * Math.Pow(2, Math.Min(failures - 1, 6));
         var full = doubled < LongestRetry ? doubled : LongestRetry;
-        return full * (0.5 + (0.5 * _jitter.Value));
+        return full * (0.5 + (0.5 * _jitter()));
     }
 
     private async Task SendEveryAsync(TimeSpan interval)
