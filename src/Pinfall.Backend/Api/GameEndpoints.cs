@@ -55,12 +55,14 @@ internal static class GameEndpoints
         return Results.Ok(new LeaderboardResponse(statistic, rows.Select(r => new LeaderboardEntry(r.Position, r.DisplayName, r.Value)).ToArray()));
     }
 
-    private static async Task<IResult> AddAnalytics(HttpContext http, AnalyticsBatch batch, IGameStore store, TimeProvider clock, CancellationToken cancel)
+    private static async Task<IResult> AddAnalytics(HttpContext http, AnalyticsBatch batch, IGameStore store, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
     {
         if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
         if (RequestRules.Check(batch) is { } problem) return Refuse(problem);
         var records = batch.Events.Select(e => new AnalyticsRecord(e.Time, e.Name, JsonSerializer.Serialize(e.Parameters ?? new Dictionary<string, JsonElement>()))).ToArray();
-        await store.AddAnalyticsAsync(player, records, clock.GetUtcNow(), cancel);
+        // A repeat is answered as a success: the game sent it again only because it missed the first answer.
+        if (!await store.AddAnalyticsAsync(player, records, clock.GetUtcNow(), batch.BatchId, cancel))
+            log.LogInformation("Player {PlayerId} sent analytics batch {BatchId} again; the repeat is dropped", player, batch.BatchId);
         return Results.NoContent();
     }
 

@@ -20,8 +20,11 @@ public sealed record LeaderboardResponse(string StatisticName, IReadOnlyList<Lea
 /// <summary>One row of a leaderboard: 0-based position, display name, value.</summary>
 public sealed record LeaderboardEntry(int Position, string DisplayName, int Value);
 
-/// <summary>Analytics events recorded by the game since its last batch.</summary>
-public sealed record AnalyticsBatch(IReadOnlyList<AnalyticsEvent> Events);
+/// <summary>
+/// Analytics events recorded by the game since its last batch, with the id the game gave the batch
+/// (kept when it sends the batch again, so a repeat is dropped); older games send none.
+/// </summary>
+public sealed record AnalyticsBatch(IReadOnlyList<AnalyticsEvent> Events, Guid? BatchId = null);
 
 /// <summary>One analytics event: UTC time (ISO 8601), name, and parameters of text or number values.</summary>
 public sealed record AnalyticsEvent(string Time, string Name, IReadOnlyDictionary<string, JsonElement>? Parameters = null);

@@ -24,8 +24,11 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Up to <paramref name="max"/> players by <paramref name="statistic"/>, highest first (earlier account first on a tie), from position <paramref name="start"/> (0-based).</summary>
     Task<IReadOnlyList<RankedValue>> ReadLeaderboardAsync(string statistic, int start, int max, CancellationToken cancel = default);
 
-    /// <summary>Appends <paramref name="events"/> sent by <paramref name="playerId"/>.</summary>
-    Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default);
+    /// <summary>
+    /// Appends <paramref name="events"/> sent by <paramref name="playerId"/>, unless that player's batch
+    /// <paramref name="batchId"/> is already stored; false for such a repeat. A batch without an id is always stored.
+    /// </summary>
+    Task<bool> AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, Guid? batchId = null, CancellationToken cancel = default);
 
     /// <summary>The analytics events sent by <paramref name="playerId"/>, oldest first.</summary>
     Task<IReadOnlyList<AnalyticsRecord>> ReadAnalyticsAsync(long playerId, CancellationToken cancel = default);

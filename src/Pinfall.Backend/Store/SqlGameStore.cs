@@ -132,10 +132,20 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
-    public async Task AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, CancellationToken cancel = default)
+    public async Task<bool> AddAnalyticsAsync(long playerId, IReadOnlyList<AnalyticsRecord> events, DateTimeOffset now, Guid? batchId = null, CancellationToken cancel = default)
     {
+        var stored = true;
         await WriteAsync(async transaction =>
         {
+            // The batch's id goes in first, in the same transaction: a repeat inserts nothing and stops there.
+            if (batchId is { } id)
+            {
+                stored = await ExecuteAsync(transaction, cancel,
+                    "INSERT INTO analytics_batches (player_id, batch_id, received_at) VALUES (@player, @batch, @at) ON CONFLICT DO NOTHING",
+                    ("player", playerId), ("batch", id.ToString("D")), ("at", now.ToUnixTimeSeconds())) == 1;
+                if (!stored) return;
+            }
+
             foreach (var record in events)
             {
                 await ExecuteAsync(transaction, cancel,
@@ -143,6 +153,7 @@ public sealed class SqlGameStore : IGameStore
                     ("player", playerId), ("time", record.Time), ("name", record.Name), ("parameters", record.ParametersJson), ("at", now.ToUnixTimeSeconds()));
             }
         }, cancel);
+        return stored;
     }
 
     /// <inheritdoc />
@@ -174,11 +185,11 @@ public sealed class SqlGameStore : IGameStore
         await transaction.CommitAsync(cancel);
     }
 
-    private static async Task ExecuteAsync(DbTransaction transaction, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
+    private static async Task<int> ExecuteAsync(DbTransaction transaction, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
     {
         await using var command = Command(transaction.Connection!, sql, parameters);
         command.Transaction = transaction;
-        await command.ExecuteNonQueryAsync(cancel);
+        return await command.ExecuteNonQueryAsync(cancel);
     }
 
     private async Task<IDisposable?> WriterAsync(CancellationToken cancel)

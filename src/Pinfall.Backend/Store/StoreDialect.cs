@@ -47,5 +47,12 @@ internal sealed record StoreDialect(string Name, string AutoNumber, string[] Set
             parameters TEXT NOT NULL,
             received_at BIGINT NOT NULL)
         """,
+        """
+        CREATE TABLE IF NOT EXISTS analytics_batches (
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            batch_id TEXT NOT NULL,
+            received_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, batch_id))
+        """,
     ];
 }

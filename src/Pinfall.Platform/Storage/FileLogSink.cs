@@ -4,8 +4,8 @@ using Pinfall.Platform.Logging;
 namespace Pinfall.Platform.Storage;
 
 /// <summary>
-/// Appends each entry as one line to "pinfall.log" in the data folder, flushed at once so a crash
-/// loses nothing. When the file cannot be opened or written, it says so once on standard error and
+/// Appends each entry as one line to "pinfall.log" in the data folder, written at once so a crash
+/// loses nothing, and whole beside another game writing to the same file. When the file cannot be opened or written, it says so once on standard error and
 /// drops further lines rather than failing the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -15,7 +15,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly TextWriter _errorOutput;
     private readonly Lock _lock = new();
-    private StreamWriter? _writer;
+    // A line is put together here first, so that it reaches the file in one write.
+    private readonly MemoryStream _line = new();
+    private readonly StreamWriter _lineText;
+    private AppendFile? _file;
 
     /// <summary>Opens (or creates) the log file in <paramref name="folder"/> for appending.</summary>
     public FileLogSink(DataFolder folder)
@@ -27,12 +30,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(folder);
         _errorOutput = errorOutput;
+        _lineText = new StreamWriter(_line, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         Path = System.IO.Path.Combine(folder.Path, FileName);
         try
         {
             folder.EnsureExists();
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            _file = AppendFile.Open(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,11 +52,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentNullException.ThrowIfNull(message);
         lock (_lock)
         {
-            if (_writer is null) return;
+            if (_file is null) return;
             try
             {
-                LogLine.Write(_writer, DateTime.UtcNow, level, message);
-                _writer.Flush();
+                _line.SetLength(0);
+                LogLine.Write(_lineText, DateTime.UtcNow, level, message);
+                _lineText.Flush();
+                _file.Append(_line.GetBuffer().AsSpan(0, (int)_line.Length));
             }
             catch (IOException e)
             {
@@ -67,8 +72,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_lock)
         {
-            _writer?.Dispose();
-            _writer = null;
+            _file?.Dispose();
+            _file = null;
+            _lineText.Dispose();
         }
     }
 
@@ -77,15 +83,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var message = $"Log file '{Path}' {problem}; file logging is off: {e.Message}";
         LogLine.Write(_errorOutput, DateTime.UtcNow, LogLevel.Warning, message);
         _errorOutput.Flush();
-        try
-        {
-            // Closing flushes what is buffered, which fails again on a broken file.
-            _writer?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-
-        _writer = null;
+        _file?.Dispose();
+        _file = null;
     }
 }

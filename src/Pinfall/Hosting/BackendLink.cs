@@ -1,4 +1,5 @@
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Backend;
 
@@ -30,7 +31,10 @@ internal sealed class BackendLink : IDisposable
         if (options.Backend is null) return new BackendLink(new HttpGameBackend(new GameBackendSettings(), device), null);
         var client = new HttpGameBackend(new GameBackendSettings { TitleId = options.TitleId ?? GameIdentity.TitleId, Address = options.Backend }, device);
         log.Info($"The game backend is {options.Backend} (title {client.TitleId}).");
-        return new BackendLink(client, new AnalyticsUploader(client, log));
+        // A source of its own, seeded like the run's, so that the uploader's waits, drawn off the main
+        // thread, never take numbers from the game's.
+        var jitter = new GameRandom(options.Seed ?? Environment.TickCount);
+        return new BackendLink(client, new AnalyticsUploader(client, log, jitter: () => jitter.Value));
     }
 
     /// <inheritdoc />

@@ -103,5 +103,38 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
         Assert.Single(await store.ReadAnalyticsAsync(b));
     }
 
+    public static TheoryData<string, bool, bool, int, bool> Repeats()
+    {
+        var rows = new TheoryData<string, bool, bool, int, bool>();
+        foreach (var kind in new[] { "SQLite", "PostgreSQL" })
+        {
+            // Before, a batch sent again because its answer was lost was stored again.
+            rows.Add(kind, true, false, 1, false);
+            // A game that sends no id has each batch stored, as before.
+            rows.Add(kind, false, false, 2, true);
+            // An id is the sending player's: another player's batch under it is stored.
+            rows.Add(kind, true, true, 1, true);
+        }
+
+        return rows;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Repeats))]
+    public async Task ABatchSentAgainUnderItsIdIsStoredOnce(string kind, bool withId, bool byAnotherPlayer, int storedForFirst, bool againStored)
+    {
+        var store = await _stores.CreateAsync(kind);
+        var a = (await store.FindOrCreatePlayerAsync("device-a", Details("A"), create: true))!.Id;
+        var b = (await store.FindOrCreatePlayerAsync("device-b", Details("B"), create: true))!.Id;
+        Guid? id = withId ? Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e") : null;
+        AnalyticsRecord[] batch = [new("2026-12-24T03:00:00Z", "level_playing", "{\"level\":\"1\"}")];
+
+        Assert.True(await store.AddAnalyticsAsync(a, batch, Now, id));
+        Assert.Equal(againStored, await store.AddAnalyticsAsync(byAnotherPlayer ? b : a, batch, Now.AddSeconds(10), id));
+
+        Assert.Equal(storedForFirst, (await store.ReadAnalyticsAsync(a)).Count);
+        Assert.Equal(byAnotherPlayer ? 1 : 0, (await store.ReadAnalyticsAsync(b)).Count);
+    }
+
     private static NewPlayer Details(string name) => new(name, "Debian GNU/Linux 12", "Desktop", Now);
 }

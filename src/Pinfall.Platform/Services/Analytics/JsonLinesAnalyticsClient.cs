@@ -45,7 +45,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         ArgumentNullException.ThrowIfNull(parameters);
         var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
         // One write of the whole line, so a crash can cut at most the last line short.
-        File.AppendAllText(FilePath, Line(logged), Utf8);
+        using (var file = AppendFile.Open(FilePath)) file.Append(Utf8.GetBytes(Line(logged)));
         _relay?.Add(logged);
     }
 
@@ -91,7 +91,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         try
         {
             // Opening for appending makes the file if missing and proves that it can be written.
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = AppendFile.Open(FilePath);
             return DependencyStatus.Available;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

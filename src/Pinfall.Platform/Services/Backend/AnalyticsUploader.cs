@@ -5,8 +5,11 @@ namespace Pinfall.Platform.Services.Backend;
 
 /// <summary>
 /// Sends logged events to the game backend in batches: as soon as a batch is full, every few seconds
-/// otherwise, and once more when disposed. Events of a failed send are kept for the next one (the
-/// oldest are dropped past a cap), and the failure is warned about once until a send succeeds.
+/// otherwise, and once more when disposed. Each batch has an id of its own, kept while it is tried
+/// again, so a batch the backend stored but whose answer was lost is not stored twice. While sends
+/// fail, the next waits longer each time (from one second, doubling up to a minute, shortened at
+/// random by up to half so many games do not retry together); events wait meanwhile (the oldest
+/// dropped past a cap), and the failure is warned about once until a send succeeds.
 /// </summary>
 public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
 {
@@ -16,18 +19,29 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     /// <summary>Most events kept while the backend cannot be reached.</summary>
     public const int MaxKept = 1000;
 
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(60);
+
     private readonly IGameBackend _backend;
     private readonly Log _log;
     private readonly int _batchSize;
+    private readonly TimeProvider _clock;
+    private readonly Func<float> _jitter;
     private readonly LinkedList<AnalyticsEvent> _queue = new();
     private readonly Lock _lock = new();
     private readonly SemaphoreSlim _sending = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _timer;
-    private bool _warned;
+    private Batch? _unsent;
+    private int _failures;
+    private DateTimeOffset _retryAt = DateTimeOffset.MinValue;
 
-    /// <summary>An uploader to <paramref name="backend"/> that sends once <paramref name="batchSize"/> events wait, or every <paramref name="intervalSeconds"/> seconds.</summary>
-    public AnalyticsUploader(IGameBackend backend, Log log, int batchSize = 20, double intervalSeconds = 10)
+    /// <summary>
+    /// An uploader to <paramref name="backend"/> that sends once <paramref name="batchSize"/> events wait, or every
+    /// <paramref name="intervalSeconds"/> seconds, timed by <paramref name="clock"/> (the system's when null), its
+    /// waits after a failure shortened by draws in [0, 1] from <paramref name="jitter"/> (the shared source when null).
+    /// </summary>
+    public AnalyticsUploader(IGameBackend backend, Log log, int batchSize = 20, double intervalSeconds = 10, TimeProvider? clock = null, Func<float>? jitter = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(log);
@@ -37,6 +51,8 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
         _backend = backend;
         _log = log;
         _batchSize = batchSize;
+        _clock = clock ?? TimeProvider.System;
+        _jitter = jitter ?? Random.Shared.NextSingle;
         _timer = SendEveryAsync(TimeSpan.FromSeconds(intervalSeconds));
     }
 
@@ -45,7 +61,7 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     {
         get
         {
-            lock (_lock) return _queue.Count;
+            lock (_lock) return _queue.Count + (_unsent?.Events.Count ?? 0);
         }
     }
 
@@ -64,13 +80,29 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
         if (full) _ = FlushAsync();
     }
 
-    /// <summary>Sends every waiting event, in batches of at most <see cref="MaxBatch"/>; completes when done or failed (never throws).</summary>
-    public async Task FlushAsync()
+    /// <summary>
+    /// Sends every waiting event, in batches of at most <see cref="MaxBatch"/>, unless a failed send
+    /// is still waiting out its delay; completes when done or failed (never throws).
+    /// </summary>
+    public Task FlushAsync() => SendWaitingAsync(lastChance: false);
+
+    /// <inheritdoc />
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        await _timer;
+        await SendWaitingAsync(lastChance: true);
+        _stop.Dispose();
+        _sending.Dispose();
+    }
+
+    private async Task SendWaitingAsync(bool lastChance)
     {
         await _sending.WaitAsync();
         try
         {
-            while (Take() is { Count: > 0 } batch && await SendAsync(batch))
+            if (!lastChance && _clock.GetUtcNow() < _retryAt) return;
+            while (Next() is { } batch && await SendAsync(batch))
             {
             }
         }
@@ -80,60 +112,53 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
         }
     }
 
-    /// <inheritdoc />
-    public async ValueTask DisposeAsync()
-    {
-        await _stop.CancelAsync();
-        await _timer;
-        await FlushAsync();
-        _stop.Dispose();
-        _sending.Dispose();
-    }
-
-    private List<AnalyticsEvent> Take()
+    // The batch that failed last, as it was, else a new one from the queue; null when nothing waits.
+    private Batch? Next()
     {
         lock (_lock)
         {
-            var batch = new List<AnalyticsEvent>(Math.Min(_queue.Count, MaxBatch));
-            while (batch.Count < MaxBatch && _queue.First is { } first)
+            if (_unsent is { } unsent) return unsent;
+            if (_queue.Count == 0) return null;
+            var events = new List<AnalyticsEvent>(Math.Min(_queue.Count, MaxBatch));
+            while (events.Count < MaxBatch && _queue.First is { } first)
             {
-                batch.Add(first.Value);
+                events.Add(first.Value);
                 _queue.RemoveFirst();
             }
 
-            return batch;
+            return _unsent = new Batch(Guid.NewGuid(), events);
         }
     }
 
-    private async Task<bool> SendAsync(List<AnalyticsEvent> batch)
+    private async Task<bool> SendAsync(Batch batch)
     {
         try
         {
-            await _backend.PostAnalyticsAsync(batch);
-            _warned = false;
+            await _backend.PostAnalyticsAsync(batch.Id, batch.Events);
+            lock (_lock) _unsent = null;
+            _failures = 0;
+            _retryAt = DateTimeOffset.MinValue;
             return true;
         }
         catch (BackendException e)
         {
-            PutBack(batch);
-            if (!_warned) _log.Warning($"Analytics events could not be sent to the game backend; they are kept for the next try: {e.Message}");
-            _warned = true;
+            if (_failures == 0) _log.Warning($"Analytics events could not be sent to the game backend; they are kept for the next try: {e.Message}");
+            _failures++;
+            _retryAt = _clock.GetUtcNow() + RetryDelay(_failures);
             return false;
         }
     }
 
-    private void PutBack(List<AnalyticsEvent> batch)
+    private TimeSpan RetryDelay(int failures)
     {
-        lock (_lock)
-        {
-            for (var i = batch.Count - 1; i >= 0; i--) _queue.AddFirst(batch[i]);
-            while (_queue.Count > MaxKept) _queue.RemoveFirst();
-        }
+        var doubled = FirstRetry * Math.Pow(2, Math.Min(failures - 1, 6));
+        var full = doubled < LongestRetry ? doubled : LongestRetry;
+        return full * (0.5 + (0.5 * _jitter()));
     }
 
     private async Task SendEveryAsync(TimeSpan interval)
     {
-        using var timer = new PeriodicTimer(interval);
+        using var timer = new PeriodicTimer(interval, _clock);
         try
         {
             while (await timer.WaitForNextTickAsync(_stop.Token)) await FlushAsync();
@@ -142,4 +167,6 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
         {
         }
     }
+
+    private sealed record Batch(Guid Id, List<AnalyticsEvent> Events);
 }

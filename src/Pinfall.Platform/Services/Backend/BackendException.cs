@@ -6,6 +6,9 @@ public sealed class BackendException : Exception
     /// <summary>A failure described by <paramref name="message"/>, with <paramref name="report"/> giving the request, the answer and the cause.</summary>
     public BackendException(string message, string report, Exception? inner = null) : base(message, inner) => Report = report;
 
+    /// <summary>The backend's answer when it refused the request with one, e.g. 401; null when it was not reached.</summary>
+    public int? Status { get; init; }
+
     /// <summary>The full report: which request, the status and the backend's explanation, or the transport's failure.</summary>
     public string Report { get; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -56,10 +57,10 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         Track(ReadLeaderboardAsync(string.Create(CultureInfo.InvariantCulture, $"v1/leaderboard?max={maxCount}&start={startPosition}")));
 
     /// <inheritdoc />
-    public Task PostAnalyticsAsync(IReadOnlyList<AnalyticsEvent> events)
+    public Task PostAnalyticsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events)
     {
         ArgumentNullException.ThrowIfNull(events);
-        return Track(PostEventsAsync(events));
+        return Track(PostEventsAsync(batchId, events));
     }
 
     /// <inheritdoc />
@@ -88,17 +89,29 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         return answer.Deserialize<LeaderboardAnswer>(Json)?.Entries ?? throw Refused(path, "an empty answer");
     }
 
-    private async Task PostEventsAsync(IReadOnlyList<AnalyticsEvent> events)
+    private async Task PostEventsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events)
     {
-        if (_sessionToken is null) await LoginAsync(new DeviceLogin(_device.DeviceId, _device.OperatingSystem, _device.Model, CreateAccount: true));
+        if (_sessionToken is null) await LoginDeviceAsync();
         var batch = events.Select(e => new
         {
             time = e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
             name = e.Name,
             parameters = e.Parameters.ToDictionary(p => p.Name, p => p.Value),
-        });
-        await SendAsync(HttpMethod.Post, "v1/analytics", new { events = batch }, needsSession: true);
+        }).ToArray();
+        var body = new { batchId, events = batch };
+        try
+        {
+            await SendAsync(HttpMethod.Post, "v1/analytics", body, needsSession: true);
+        }
+        catch (BackendException e) when (e.Status == (int)HttpStatusCode.Unauthorized)
+        {
+            // The session has expired: one new login, and the batch once more under it.
+            await LoginDeviceAsync();
+            await SendAsync(HttpMethod.Post, "v1/analytics", body, needsSession: true);
+        }
     }
+
+    private Task<LoginResult> LoginDeviceAsync() => LoginAsync(new DeviceLogin(_device.DeviceId, _device.OperatingSystem, _device.Model, CreateAccount: true));
 
     private async Task<JsonNode> SendAsync(HttpMethod method, string path, object? body, bool needsSession)
     {
@@ -112,7 +125,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         {
             using var response = await _http.SendAsync(request);
             var text = await response.Content.ReadAsStringAsync();
-            if (!response.IsSuccessStatusCode) throw Refused(path, $"{(int)response.StatusCode} {response.ReasonPhrase}: {Explanation(text)}");
+            if (!response.IsSuccessStatusCode) throw Refused(path, $"{(int)response.StatusCode} {response.ReasonPhrase}: {Explanation(text)}", (int)response.StatusCode);
             return text.Length == 0 ? new JsonObject() : JsonNode.Parse(text) ?? new JsonObject();
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
@@ -121,8 +134,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         }
     }
 
-    private static BackendException Refused(string path, string what) =>
-        new($"The game backend refused the request: {what}", $"{path} was answered with {what}");
+    private static BackendException Refused(string path, string what, int? status = null) =>
+        new($"The game backend refused the request: {what}", $"{path} was answered with {what}") { Status = status };
 
     // A problem answer's "detail" says what was wrong; other bodies are shown as they are, cut short.
     private static string Explanation(string body)

@@ -17,8 +17,12 @@ public interface IGameBackend
     /// <summary>At most <paramref name="maxCount"/> (1 to 10) leaderboard rows from <paramref name="startPosition"/>. Fails with <see cref="BackendException"/>.</summary>
     Task<IReadOnlyList<LeaderboardEntry>> GetLeaderboardAsync(int maxCount, int startPosition);
 
-    /// <summary>Sends analytics events as one batch, logging this device in first if no one is. Fails with <see cref="BackendException"/>.</summary>
-    Task PostAnalyticsAsync(IReadOnlyList<AnalyticsEvent> events);
+    /// <summary>
+    /// Sends analytics events as the batch <paramref name="batchId"/> (the same id for each try of one
+    /// batch, so the backend drops a repeat), logging this device in first if no one is, and again
+    /// once if the session has expired. Fails with <see cref="BackendException"/>.
+    /// </summary>
+    Task PostAnalyticsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events);
 
     /// <summary>Completes once every request started so far has ended.</summary>
     Task WhenIdleAsync();
