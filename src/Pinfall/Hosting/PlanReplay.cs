@@ -8,8 +8,9 @@ using Pinfall.Solver;
 namespace Pinfall.Hosting;
 
 /// <summary>
-/// Plays plans for a level through the real game, each from a fresh start with the same seed, one at
-/// a time: the game's class-wide state allows one game per process. Content is read once and shared.
+/// Plays plans for a level through the real game, each from a fresh start with the same seed, and its
+/// recorded solution with any seed, one at a time: the game's class-wide state allows one game per
+/// process. Content is read once and shared.
 /// </summary>
 internal sealed class PlanReplay : IDisposable
 {
@@ -36,7 +37,7 @@ internal sealed class PlanReplay : IDisposable
     public LevelPlans Explore(int level, PlanGrid grid)
     {
         LevelPlans? found = null;
-        var outcome = Play(level, copy =>
+        var outcome = Play(level, _seed, copy =>
         {
             found = new LevelPlans(PlanSpace.Of(copy.Object, grid), copy.Object.Name, copy.GetComponent<LevelBrief>(), GameManager.maxLevel);
             return [];
@@ -50,8 +51,15 @@ internal sealed class PlanReplay : IDisposable
     public PlanOutcome Play(int level, PlanSpace space, long index)
     {
         var plan = space.At(index);
-        var outcome = Play(level, copy => space.Steps(plan, copy.Object));
+        var outcome = Play(level, _seed, copy => space.Steps(plan, copy.Object));
         return new PlanOutcome(index, outcome.Result, outcome.Seconds);
+    }
+
+    /// <summary>Plays <paramref name="level"/>'s recorded solution with <paramref name="seed"/> in place of the replay's own.</summary>
+    public SeedOutcome PlayRecorded(int level, int seed)
+    {
+        var outcome = Play(level, seed, steps: null);
+        return new SeedOutcome(seed, outcome.Result, outcome.Seconds);
     }
 
     public void Dispose()
@@ -67,11 +75,12 @@ internal sealed class PlanReplay : IDisposable
         }
     }
 
-    private ReplayOutcome Play(int level, Func<LevelController, SolutionStep[]> steps)
+    // Without steps the level's recorded solution is played.
+    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps)
     {
         GameStatics.Reset();
         var pointer = new ScriptedPointer();
-        var runtime = new GameRuntime(new RuntimeOptions { Seed = _seed, Pointer = pointer, Data = _data, Content = _content });
+        var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Pointer = pointer, Data = _data, Content = _content });
         Core.Engine.Runtime = runtime;
         var holder = runtime.CreateObject("PlanPlayer");
         runtime.KeepAcrossLoads(holder);

@@ -7,15 +7,19 @@ namespace Pinfall.Hosting;
 
 /// <summary>
 /// <c>--solve N</c> and <c>--solve all</c>: plays every plan of a level through the real game and
-/// prints what it found. The game's class-wide state allows one game per process, so the plans are
-/// shared out by number among copies of this program, one per core.
+/// prints what it found, with how its recorded solution plays with each seed from 1 to
+/// <see cref="RecordedSeeds"/>. The game's class-wide state allows one game per process, so the plans
+/// and the seeds are shared out by number among copies of this program, one per core.
 /// </summary>
 internal static class SolveCommand
 {
     /// <summary>Above this many plans a level is refused: its search would take hours.</summary>
     public const long MaxPlans = 200_000;
 
-    // Below this many plans starting processes costs more than it saves.
+    /// <summary>The recorded solution is replayed with every seed from 1 to this: a win must not hang on how the walkers first face.</summary>
+    public const int RecordedSeeds = 64;
+
+    // Below this many replays starting processes costs more than it saves.
     private const long PlansPerProcess = 8;
 
     /// <summary>Where <c>--solve all</c> writes the level table, under the working folder.</summary>
@@ -75,21 +79,23 @@ internal static class SolveCommand
     {
         if (plans.Space.Count > MaxPlans)
             throw new InvalidOperationException($"level {level} has {plans.Space.Count} plans on {grid} s, more than {MaxPlans}; give a smaller --solve-grid");
+        var (played, recorded) = PlayAcrossProcesses(level, plans.Space, grid, seed);
         var outcomes = new List<PlanOutcome> { plans.Nothing };
-        outcomes.AddRange(PlayAcrossProcesses(level, plans.Space, grid, seed));
-        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, outcomes);
+        outcomes.AddRange(played);
+        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, outcomes, recorded);
         foreach (var line in report.Lines()) output.WriteLine(line);
         output.Flush();
         return report;
     }
 
-    private static List<PlanOutcome> PlayAcrossProcesses(int level, PlanSpace space, PlanGrid grid, int seed)
+    // Every plan but the first (doing nothing, played already), and the recorded solution with every seed.
+    private static (List<PlanOutcome> Plans, List<SeedOutcome> Recorded) PlayAcrossProcesses(int level, PlanSpace space, PlanGrid grid, int seed)
     {
         var rest = space.Count - 1;
-        if (rest <= 0) return [];
-        var count = (int)Math.Clamp(rest / PlansPerProcess, 1, Environment.ProcessorCount);
+        var count = (int)Math.Clamp((rest + RecordedSeeds) / PlansPerProcess, 1, Environment.ProcessorCount);
         var workers = Enumerable.Range(0, count).Select(k => StartShare(level, grid, seed, k, count)).ToArray();
         var outcomes = new List<PlanOutcome>();
+        var recorded = new List<SeedOutcome>();
         var problems = new List<string>();
         foreach (var (process, lines, errors) in workers)
         {
@@ -97,6 +103,7 @@ internal static class SolveCommand
             foreach (var line in lines.Result)
             {
                 if (PlanOutcome.TryParse(line, out var outcome)) outcomes.Add(outcome);
+                else if (SeedOutcome.TryParse(line, out var replay)) recorded.Add(replay);
             }
 
             if (process.ExitCode != 0) problems.Add($"exit {process.ExitCode}: {errors.Result.Trim()}");
@@ -105,7 +112,8 @@ internal static class SolveCommand
 
         if (problems.Count > 0) throw new InvalidOperationException($"a solving process failed on level {level}: {string.Join("; ", problems)}");
         if (outcomes.Count != rest) throw new InvalidOperationException($"level {level}: {outcomes.Count} of {rest} plans came back");
-        return outcomes;
+        if (recorded.Count != RecordedSeeds) throw new InvalidOperationException($"level {level}: {recorded.Count} of {RecordedSeeds} replays of the recorded solution came back");
+        return (outcomes, recorded);
     }
 
     private static (Process Process, Task<List<string>> Lines, Task<string> Errors) StartShare(int level, PlanGrid grid, int seed, int index, int count)
@@ -122,13 +130,19 @@ internal static class SolveCommand
         return lines;
     }
 
-    /// <summary>One process's share: every plan from number <c>share.Index</c> on in steps of <c>share.Count</c>, one line each, plan 0 left to the caller.</summary>
+    /// <summary>
+    /// One process's share: every plan from number <c>share.Index</c> on in steps of <c>share.Count</c>, plan 0
+    /// left to the caller, and the recorded solution with every seed from <c>share.Index + 1</c> on in the
+    /// same steps, one line each.
+    /// </summary>
     private static int PlayShare(int level, PlanGrid grid, int seed, (int Index, int Count) share, TextWriter output)
     {
         using var replay = PlanReplay.Shipped(seed);
         var space = replay.Explore(level, grid).Space;
         for (long index = share.Index == 0 ? share.Count : share.Index; index < space.Count; index += share.Count)
             output.WriteLine(replay.Play(level, space, index).ToString());
+        for (var recorded = share.Index + 1; recorded <= RecordedSeeds; recorded += share.Count)
+            output.WriteLine(replay.PlayRecorded(level, recorded).ToString());
         output.Flush();
         return 0;
     }

@@ -8,7 +8,8 @@ public sealed class LevelSolveReport
 {
     private readonly Dictionary<long, PlanOutcome> _outcomes;
 
-    public LevelSolveReport(int level, string name, LevelBrief? brief, PlanSpace space, IEnumerable<PlanOutcome> outcomes)
+    /// <summary>The report on <paramref name="outcomes"/>, the plans played, and <paramref name="recorded"/>, the recorded solution's replays with a range of seeds, if any.</summary>
+    public LevelSolveReport(int level, string name, LevelBrief? brief, PlanSpace space, IEnumerable<PlanOutcome> outcomes, IEnumerable<SeedOutcome>? recorded = null)
     {
         Level = level;
         Name = name;
@@ -21,6 +22,8 @@ public sealed class LevelSolveReport
             .OrderBy(o => space.At(o.Index).Moves.Count).ThenBy(o => o.Seconds).ThenBy(o => o.Index)
             .Select(o => (PlanOutcome?)o).FirstOrDefault();
         Idle = space.Controls.Where((_, control) => !Matters(control)).Select(c => c.Path).ToArray();
+        Recorded = (recorded ?? []).OrderBy(o => o.Seed).ToArray();
+        RecordedLosses = Recorded.Where(o => o.Result != ReplayResult.Won).ToArray();
     }
 
     public int Level { get; }
@@ -53,6 +56,12 @@ public sealed class LevelSolveReport
     /// </summary>
     public IReadOnlyList<string> Idle { get; }
 
+    /// <summary>The recorded solution's replays, one per seed, in the order of their seeds; empty when it was not replayed.</summary>
+    public IReadOnlyList<SeedOutcome> Recorded { get; }
+
+    /// <summary>The replays of <see cref="Recorded"/> that did not win.</summary>
+    public IReadOnlyList<SeedOutcome> RecordedLosses { get; }
+
     /// <summary>Whether doing nothing wins; null when that plan was not played.</summary>
     public bool? NothingWins => Wins(0);
 
@@ -75,7 +84,12 @@ public sealed class LevelSolveReport
         yield return $"  shortest winning plan: {ShortestText}";
         yield return $"  everything at once: {Words(AllAtOnceWins)}; nothing: {Words(NothingWins)}";
         if (Idle.Count > 0) yield return $"  pieces that change no ending: {string.Join(", ", Idle)}";
+        if (Recorded.Count > 0) yield return $"  recorded solution, seeds {Recorded[0].Seed} to {Recorded[^1].Seed}: {RecordedText}";
     }
+
+    private string RecordedText => RecordedLosses.Count == 0
+        ? "wins with every one"
+        : $"does not win with {string.Join(", ", RecordedLosses.Select(o => o.Words))}";
 
     private bool Matters(int control)
     {

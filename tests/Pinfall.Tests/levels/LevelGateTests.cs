@@ -8,7 +8,8 @@ namespace Pinfall.Tests.Levels;
 /// Every shipped level is a puzzle for its band, by the solver's figures on the quick grid (the
 /// search runs in processes of its own, as the command does): pulling everything at once wins only
 /// a tutorial, every piece the player can move changes how some plan ends, and the harder bands are
-/// won by few of the plans.
+/// won by few of the plans. The same processes replay the recorded solution with seeds 1 to 64,
+/// which it must win with every one of, not by the luck of how the walkers first face.
 /// </summary>
 public class LevelGateTests
 {
@@ -44,5 +45,8 @@ public class LevelGateTests
         if (WinRateBound.TryGetValue(band, out var bound))
             Assert.True(report.WinRate < bound, $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}");
         Assert.NotNull(report.Shortest);
+        Assert.Equal(SolveCommand.RecordedSeeds, report.Recorded.Count);
+        Assert.True(report.RecordedLosses.Count == 0,
+            $"level {level}'s recorded solution does not win with seeds {string.Join(", ", report.RecordedLosses.Select(o => o.Words))}");
     }
 }

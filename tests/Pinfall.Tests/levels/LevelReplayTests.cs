@@ -18,6 +18,13 @@ public class LevelReplayTests
         return data;
     }
 
+    /// <summary>Levels and seeds a recorded solution once lost with, won only by how the walkers first faced; the level gates hold seeds 1 to 64.</summary>
+    public static TheoryData<int, int> SeedsOnceLost() => new()
+    {
+        // The zombie started facing left, was still on the ledge when the ledge went at 7 s and fell on a player who started facing right: lost after 8.3 s.
+        { 13, 4 },
+    };
+
     private static ReplayOutcome Play(int level, int seed, bool plays)
     {
         using var run = new LevelRun(level, seed, plays);
@@ -35,6 +42,7 @@ public class LevelReplayTests
 
     [Theory]
     [MemberData(nameof(LevelsAndSeeds))]
+    [MemberData(nameof(SeedsOnceLost))]
     public void TheRecordedSolutionWins(int level, int seed) => Assert.Equal(ReplayResult.Won, Play(level, seed, plays: true).Result);
 
     [Theory]

@@ -7,14 +7,14 @@ namespace Pinfall.Tests.Solver;
 
 public class PlanSearchTests
 {
-    /// <summary>Walls, a floor, the player on the left and the goal on the right, around a level's own pieces.</summary>
-    private static string Level(string name, string pieces) => $$"""
+    /// <summary>Walls, a floor, the player on the left and the goal on the right, around a level's own pieces, with its recorded solution.</summary>
+    private static string Level(string name, string pieces, string solution = """{ "type": "LevelSolution", "timeLimit": 12 }""") => $$"""
         {
           "name": "{{name}}",
           "components": [
             { "type": "LevelController", "sizeOfOrthographic": 17, "playerController": "Player" },
             { "type": "LevelCommand" },
-            { "type": "LevelSolution", "timeLimit": 12 }
+            {{solution}}
           ],
           "children": [
             {{pieces}},
@@ -39,6 +39,16 @@ public class PlanSearchTests
     /// <summary>A bar hanging from a pivot bars the player's way; turned to lie flat to the right, it lets him through.</summary>
     private static readonly string HangingBar = Level("HangingBar", """
         { "template": "pieces/PinRotate", "name": "Rotor", "position": [0, -1.5], "overrides": { "PinRotateBar": { "length": 4, "angleA": 180, "angleB": 270 } } }
+        """);
+
+    /// <summary>
+    /// A gate the recorded solution pulls at once, and a time limit that the player makes only when he
+    /// starts facing the goal: a solution won by luck.
+    /// </summary>
+    private static readonly string GateInAHurry = Level("GateInAHurry", """
+        { "template": "pieces/Pin", "name": "Gate", "position": [0, -2.8], "overrides": { "PinBar": { "length": 6.4 }, "Pin": { "levelCmd": "." } } }
+        """, """
+        { "type": "LevelSolution", "timeLimit": 4.5, "steps": [ { "at": 0.5, "target": "Gate/Body/Visual/Knob", "swipe": [0, 4], "duration": 0.2 } ] }
         """);
 
     private static PlanReplay Replay(string level) =>
@@ -83,6 +93,20 @@ public class PlanSearchTests
 
         Assert.Equal(["to ConnectorB", "the other way, back to ConnectorA"], plans.Space.Controls.Single().Moves);
         Assert.Equal(["Rotor to ConnectorB at 0.5 s"], Winners(plans.Space, outcomes));
+    }
+
+    [Fact]
+    public void TheRecordedSolutionIsReplayedWithEachSeedAndTheSeedsItLosesWithAreNamed()
+    {
+        using var replay = Replay(GateInAHurry);
+        var plans = replay.Explore(1, new PlanGrid([0.5f]));
+
+        var recorded = Enumerable.Range(1, 8).Select(seed => replay.PlayRecorded(1, seed)).ToArray();
+        var report = new LevelSolveReport(1, plans.Name, plans.Brief, plans.Space, [plans.Nothing], recorded);
+
+        Assert.Equal([ReplayResult.Won, ReplayResult.Timeout], recorded.Select(o => o.Result).Distinct().Order());
+        Assert.Equal(recorded.Where(o => o.Result != ReplayResult.Won), report.RecordedLosses);
+        Assert.Equal($"  recorded solution, seeds 1 to 8: does not win with {string.Join(", ", report.RecordedLosses.Select(o => o.Words))}", report.Lines().Last());
     }
 
     [Fact]
