@@ -15,6 +15,7 @@ internal sealed class AppendFile : IDisposable
     private const byte LineEnd = (byte)'\n';
     private const int ReadWriteFlag = 0x2, CreateFlag = 0x40, AppendFlag = 0x400, CloseOnExecFlag = 0x80000;
     private const int ReadableByAll = 0x1B6;
+    private const int LockExclusive = 2, LockRelease = 8;
     private readonly SafeFileHandle _handle;
     private readonly byte[] _last = new byte[1];
     private byte[] _buffer = new byte[256];
@@ -28,6 +29,8 @@ internal sealed class AppendFile : IDisposable
     /// <summary>Appends <paramref name="line"/>, which ends with its line break, in one write.</summary>
     public void Append(ReadOnlySpan<byte> line)
     {
+        // The look at the last byte and the write are one step for every writer of the file, other processes' too.
+        using var held = Lock();
         var end = RandomAccess.GetLength(_handle);
         var torn = end > 0 && RandomAccess.Read(_handle, _last, end - 1) == 1 && _last[0] != LineEnd;
         var length = line.Length + (torn ? 1 : 0);
@@ -40,6 +43,26 @@ internal sealed class AppendFile : IDisposable
 
     /// <inheritdoc />
     public void Dispose() => _handle.Dispose();
+
+    /// <summary>An exclusive advisory lock on the file until disposed (Linux; elsewhere none).</summary>
+    private FileLock Lock()
+    {
+        if (!OperatingSystem.IsLinux()) return default;
+        var descriptor = (int)_handle.DangerousGetHandle();
+        // A lock refused (a file system without them) leaves the write as it was before the lock.
+        return Flock(descriptor, LockExclusive) == 0 ? new FileLock(descriptor) : default;
+    }
+
+    private readonly struct FileLock(int descriptor) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (descriptor > 0) _ = Flock(descriptor, LockRelease);
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int descriptor, int operation);
 
     private static SafeFileHandle OpenForAppending(string path)
     {
