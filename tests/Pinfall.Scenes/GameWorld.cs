@@ -14,8 +14,8 @@ namespace Pinfall.Scenes;
 
 /// <summary>
 /// A fresh game world: a temporary data folder, a runtime the game's class-wide code sees, a log
-/// kept in memory, a scripted pointer and keyboard, and the game's class-wide state reset on the way in and out.
-/// Only one lives at a time, since the game's class-wide state is shared.
+/// kept in memory, a scripted pointer and keyboard, and class-wide state of its own: the world enters a
+/// fresh game on the thread that makes it, so worlds on other threads run beside it untouched.
 /// </summary>
 public class GameWorld : IDisposable
 {
@@ -31,7 +31,7 @@ public class GameWorld : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        GameStatics.Reset();
+        Scope = GameScope.Enter();
         var registry = Launcher.CreateRegistry();
         foreach (var assembly in extraComponents) registry.RegisterAll(assembly);
         Library = content is null ? null : new ContentLibrary(content, registry);
@@ -52,6 +52,9 @@ public class GameWorld : IDisposable
     }
 
     public string DataPath { get; }
+
+    /// <summary>The world's own game: its class-wide state.</summary>
+    public GameScope Scope { get; }
 
     public MemoryLogSink LogLines { get; } = new();
 
@@ -80,7 +83,7 @@ public class GameWorld : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
+        Scope.Reset();
         Directory.Delete(DataPath, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Runtime.InteropServices;
 
 namespace Pinfall.Platform.Content;
@@ -15,10 +16,10 @@ public static class ContentFile
     private const int ModeOffset = 28;
     private const ushort TypeMask = 0xF000;
 
-    private static readonly Dictionary<ushort, string> Kinds = new()
+    private static readonly FrozenDictionary<ushort, string> Kinds = new Dictionary<ushort, string>
     {
         [0x1000] = "a FIFO", [0x2000] = "a character device", [0x4000] = "a folder", [0x6000] = "a block device", [0xC000] = "a socket",
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>
     /// The whole of the file at <paramref name="path"/>, or null with <paramref name="problem"/> saying why

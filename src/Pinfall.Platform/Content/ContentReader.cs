@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 
 namespace Pinfall.Platform.Content;
@@ -19,10 +20,10 @@ internal sealed class ContentReader
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
-    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    private static readonly FrozenSet<string> ObjectKeys = new[]
     {
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     private readonly ComponentRegistry _registry;
     private readonly ContentLibrary _library;

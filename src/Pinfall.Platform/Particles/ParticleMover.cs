@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
@@ -19,7 +20,7 @@ internal sealed class ParticleMover
     private const int EscapeWays = 8;
     private const float EscapeReach = 1.5f;
 
-    private static readonly Vector2[] Ways = MakeWays();
+    private static readonly ImmutableArray<Vector2> Ways = [.. MakeWays()];
 
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly SceneObject _owner;

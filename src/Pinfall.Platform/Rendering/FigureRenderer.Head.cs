@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Pinfall.Platform.Rendering;
@@ -10,7 +11,7 @@ public sealed partial class FigureRenderer
     private const float FaceSpread = HeadRadius * 0.78f;
 
     // Fan triangles (0, i, i + 1): the first (n − 2) × 3 entries cover any convex polygon of n points.
-    private static readonly int[] Fan = MakeFan(16);
+    private static readonly ImmutableArray<int> Fan = [.. MakeFan(16)];
 
     private static readonly Color MouthDark = Color.Parse("#7A2630");
 

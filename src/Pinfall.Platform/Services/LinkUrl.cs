@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Pinfall.Platform.Services;
@@ -5,7 +6,7 @@ namespace Pinfall.Platform.Services;
 /// <summary>The one check every link opener makes before a URL leaves the game.</summary>
 internal static class LinkUrl
 {
-    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "market"];
+    private static readonly ImmutableArray<string> AllowedSchemes = ["http", "https", "mailto", "market"];
 
     /// <summary>Throws an <see cref="ArgumentException"/> naming <paramref name="url"/> unless it is a link the game may open.</summary>
     public static void Check(string url)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Pinfall.Demos;
@@ -11,7 +12,7 @@ namespace Pinfall.Hosting;
 /// <summary>Reads <see cref="LaunchOptions"/> from the command line: <c>--name value</c> or <c>--name=value</c>.</summary>
 internal static class LaunchOptionsParser
 {
-    private static readonly Option[] Options =
+    private static readonly ImmutableArray<Option> Options =
     [
         new("--level", "N", "start at level N (1 or more) instead of the saved level", Repeatable: false,
             (o, v) => o with { Level = ParseLevel(v) }),
@@ -91,7 +92,7 @@ internal static class LaunchOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = SplitInlineValue(args[i]);
-            var option = Array.Find(Options, o => o.Name == name)
+            var option = Options.FirstOrDefault(o => o.Name == name)
                          ?? throw new FormatException(name.StartsWith("--", StringComparison.Ordinal) ? $"unknown option '{name}'" : $"unexpected argument '{args[i]}'");
             if (!given.Add(option.Name) && !option.Repeatable) throw new FormatException($"{name} may be given only once");
             var value = inlineValue;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Pinfall.Core;
 
 /// <summary>The game's events and the texts the event bus keys them by.</summary>
@@ -15,7 +16,7 @@ public static class ActionEnums
     }
 
     /// <summary>Key texts indexed by <see cref="ActionID"/>: entry i is the decimal text of i.</summary>
-    public static readonly string[] ActionString = ["0", "1", "2", "3", "4", "5"];
+    public static readonly ImmutableArray<string> ActionString = ["0", "1", "2", "3", "4", "5"];
 
     /// <summary>The key text of <paramref name="actionId"/>.</summary>
     public static string GetActionString(ActionID actionId) => ActionString[(int)actionId];

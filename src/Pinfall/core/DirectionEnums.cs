@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Pinfall.Core;
 
 /// <summary>Directions of the walking characters, with their texts.</summary>
@@ -14,5 +15,5 @@ public static class DirectionEnums
     }
 
     /// <summary>Texts indexed by <see cref="DirectionID"/>.</summary>
-    public static readonly string[] DirectionString = ["None", "Right", "Left", "Up", "Down"];
+    public static readonly ImmutableArray<string> DirectionString = ["None", "Right", "Left", "Up", "Down"];
 }

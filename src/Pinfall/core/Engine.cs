@@ -8,18 +8,15 @@ namespace Pinfall.Core;
 /// </summary>
 public static class Engine
 {
-    private static GameRuntime? _runtime;
+    private static readonly GameLocal<GameRuntime?> Current = new();
 
     /// <summary>The running game's runtime.</summary>
     public static GameRuntime Runtime
     {
-        get => _runtime ?? throw new InvalidOperationException("The game has not been started: no runtime is set.");
-        set => _runtime = value;
+        get => Current.Value ?? throw new InvalidOperationException("The game has not been started: no runtime is set.");
+        set => Current.Value = value;
     }
 
     /// <summary>True once a runtime is set.</summary>
-    public static bool HasRuntime => _runtime is not null;
-
-    /// <summary>Forgets the runtime, as before the game was started.</summary>
-    public static void Clear() => _runtime = null;
+    public static bool HasRuntime => Current.Value is not null;
 }

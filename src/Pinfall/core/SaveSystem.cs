@@ -8,7 +8,13 @@ public static class SaveSystem
     private const string FileName = "data.dat";
 
     /// <summary>Full path of the save file; set by <see cref="Load"/> and <see cref="Clean"/>.</summary>
-    public static string file_path = string.Empty;
+    public static string file_path
+    {
+        get => FilePath.Value;
+        set => FilePath.Value = value;
+    }
+
+    private static readonly GameLocal<string> FilePath = new(static () => string.Empty);
 
     /// <summary>Start hook: reads the saved record into <see cref="UserData.U"/>, or the defaults.</summary>
     public static void Load()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Pinfall.Core;
 
 /// <summary>The scenes of the game and the names they are loaded under.</summary>
@@ -14,7 +15,7 @@ public static class SceneEnums
     }
 
     /// <summary>Scene names indexed by <see cref="SceneID"/>.</summary>
-    public static readonly string[] Key = ["1.Scene-Init", "3.Scene-Dev", "2.Scene-Game", "4.Scene-Empty", "5.Scene-Menu"];
+    public static readonly ImmutableArray<string> Key = ["1.Scene-Init", "3.Scene-Dev", "2.Scene-Game", "4.Scene-Empty", "5.Scene-Menu"];
 
     /// <summary>The name under which <paramref name="sceneId"/> is loaded.</summary>
     public static string GetKey(SceneID sceneId) => Key[(int)sceneId];

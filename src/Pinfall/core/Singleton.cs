@@ -8,11 +8,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The registered instance survives scene loads.</summary>
     public bool _IsPersistent;
 
-    /// <summary>The registered instance, or null.</summary>
-    public static T? Inst;
+    private static readonly GameLocal<T?> Slot = new();
 
-    // A slot never touched is empty already, so only the touched ones need tracking.
-    static Singleton() => Singletons.Track(static () => Inst = null);
+    /// <summary>The registered instance of the current game, or null.</summary>
+    public static T? Inst
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>The registered instance, else the first active one in the loaded scenes, even one not yet awake (stored); never creates one.</summary>
     public static T? InstanceAwake() => Inst ??= ServiceLookup.Find<T>();

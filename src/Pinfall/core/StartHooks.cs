@@ -1,8 +1,9 @@
+using System.Collections.Immutable;
 namespace Pinfall.Core;
 
 /// <summary>The hooks that run before the first scene's objects are created.</summary>
 public static class StartHooks
 {
     /// <summary>Read the saved record, then make sure the game begins in the init scene.</summary>
-    public static readonly Action[] All = [SaveSystem.Load, Helper.LoadScene];
+    public static readonly ImmutableArray<Action> All = [SaveSystem.Load, Helper.LoadScene];
 }

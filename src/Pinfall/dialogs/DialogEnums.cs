@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Pinfall.Dialogs;
 
 /// <summary>The dialogs and the class each id stands for.</summary>
@@ -11,5 +12,5 @@ public static class DialogEnums
     }
 
     /// <summary>The dialog class of each <see cref="Id"/>, indexed by its value.</summary>
-    public static readonly Type[] Type = [typeof(EndGameDialog), typeof(SettingDialog)];
+    public static readonly ImmutableArray<Type> Type = [typeof(EndGameDialog), typeof(SettingDialog)];
 }

@@ -8,7 +8,13 @@ namespace Pinfall.Dialogs;
 public sealed class DialogManager : Singleton<DialogManager>
 {
     /// <summary>A dialog is on screen (set by any dialog's show, cleared by any dialog's hide).</summary>
-    public static bool IsEnabled;
+    public static bool IsEnabled
+    {
+        get => DialogShown.Value;
+        set => DialogShown.Value = value;
+    }
+
+    private static readonly GameLocal<bool> DialogShown = new();
 
     /// <summary>The dialog the next show request shows; emptied by a selection that finds nothing.</summary>
     public DialogBase? _DialogBase;
@@ -26,7 +32,7 @@ public sealed class DialogManager : Singleton<DialogManager>
     public DialogBase? GetDialogs<T>() where T : DialogBase
     {
         _DialogBase = null;
-        var id = Array.IndexOf(DialogEnums.Type, typeof(T));
+        var id = DialogEnums.Type.IndexOf(typeof(T));
         if (id >= 0 && _DialogPool.TryGetValue(id, out var dialog)) _DialogBase = dialog;
         return _DialogBase;
     }

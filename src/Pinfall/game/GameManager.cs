@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Numerics;
 using Pinfall.Core;
@@ -33,13 +34,25 @@ public sealed class GameManager : Singleton<GameManager>
     private const float LevelChangeDelay = 3f;
 
     /// <summary>The cameras a level load fits, in order.</summary>
-    private static readonly CameraID[] FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
+    private static readonly ImmutableArray<CameraID> FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
 
     /// <summary>Number of level templates; set when the manager starts.</summary>
-    public static int maxLevel;
+    public static int maxLevel
+    {
+        get => LevelCount.Value;
+        set => LevelCount.Value = value;
+    }
+
+    private static readonly GameLocal<int> LevelCount = new();
 
     /// <summary>Number of the level in play, 1-based.</summary>
-    public static int levelGame;
+    public static int levelGame
+    {
+        get => LevelInPlay.Value;
+        set => LevelInPlay.Value = value;
+    }
+
+    private static readonly GameLocal<int> LevelInPlay = new();
 
     /// <summary>The level templates in play order: entry 0 is level 1.</summary>
     public Template[] transformLevel = [];
@@ -54,7 +67,7 @@ public sealed class GameManager : Singleton<GameManager>
     public float defaultRatioScreen = 9f / 16f;
 
     // Shares of the reach searched in turn, nearest first.
-    private static readonly float[] TouchReachShares = [0.25f, 1f];
+    private static readonly ImmutableArray<float> TouchReachShares = [0.25f, 1f];
 
     /// <summary>Radius of the circle searched for touchable colliders, in world units: a finger's width (typically 0.9).</summary>
     public float rayTouchRadius = 0.5f;

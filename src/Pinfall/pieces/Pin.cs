@@ -1,3 +1,4 @@
+using Pinfall.Core;
 using System.Numerics;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
@@ -33,8 +34,10 @@ public class Pin : Component, ICommand, ITouch, IPlayerMoves
     private const int ShakeVibrato = 10;
     private const float ShakeRandomness = 90f;
 
-    /// <summary>Hits of the blocking check, shared by every pin: one check runs at a time, inside one touch call.</summary>
-    public static readonly RaycastHit[] rayCastHit2Ds = new RaycastHit[10];
+    /// <summary>Hits of the blocking check, shared by every pin of a game: one check runs at a time, inside one touch call.</summary>
+    public static RaycastHit[] rayCastHit2Ds => Hits.Value;
+
+    private static readonly GameLocal<RaycastHit[]> Hits = new(static () => new RaycastHit[10]);
 
     /// <summary>The visual part; it shakes when the pin is blocked.</summary>
     public Transform? transformRender;

@@ -1,3 +1,4 @@
+using Pinfall.Core;
 using System.Collections;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Runtime;
@@ -14,7 +15,13 @@ namespace Pinfall.Presentation;
 public sealed class AudioComponent : Component, IAudio
 {
     /// <summary>The number the next emitter takes; emitters are numbered 0, 1, 2 … for the whole run.</summary>
-    public static int instanceId;
+    public static int instanceId
+    {
+        get => NextId.Value;
+        set => NextId.Value = value;
+    }
+
+    private static readonly GameLocal<int> NextId = new();
 
     /// <summary>The clips, one picked at random for each play.</summary>
     public AudioClip[] clip = [];

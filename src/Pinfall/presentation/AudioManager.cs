@@ -28,7 +28,13 @@ public sealed partial class AudioManager : Singleton<AudioManager>
 
     // On until a manager says otherwise, so that emitters are heard in a scene without one.
     /// <summary>The sound switch as last read or written; emitters read it when they are enabled.</summary>
-    public static bool IsSound = true;
+    public static bool IsSound
+    {
+        get => SoundSwitch.Value;
+        set => SoundSwitch.Value = value;
+    }
+
+    private static readonly GameLocal<bool> SoundSwitch = new(static () => true);
 
     /// <summary>Clips by sound id; a clip listed twice is picked twice as often.</summary>
     public readonly Dictionary<int, List<AudioClip>> soundDictionary = new();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Presentation;
@@ -18,7 +19,7 @@ public sealed class UIIcons
     private const float OutlineWidth = 0.1f;
 
     // The gear's eight teeth, each turned into place once rather than at every sample.
-    private static readonly Matrix3x2[] ToothTurns = [.. Enumerable.Range(0, 8).Select(i => Matrix3x2.CreateRotation(-i * MathF.PI / 4f))];
+    private static readonly ImmutableArray<Matrix3x2> ToothTurns = [.. Enumerable.Range(0, 8).Select(i => Matrix3x2.CreateRotation(-i * MathF.PI / 4f))];
 
     private readonly CodeImage?[] _images = new CodeImage?[Enum.GetValues<UIIconKind>().Length];
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Pinfall.Core;
 using Pinfall.Platform.Audio;
@@ -14,7 +15,7 @@ namespace Pinfall.Services;
 /// </summary>
 public sealed class AdManager : Singleton<AdManager>
 {
-    private static readonly AdFormat[] Formats = [AdFormat.Interstitial, AdFormat.RewardedVideo];
+    private static readonly ImmutableArray<AdFormat> Formats = [AdFormat.Interstitial, AdFormat.RewardedVideo];
 
     /// <summary>The game's application key at the ad network, passed at initialisation.</summary>
     public string Android_App_Key = string.Empty;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Pinfall.Services;
 
 /// <summary>The analytics events and parameters with their wire names.</summary>
@@ -20,10 +21,10 @@ public static class AnalyticsEnums
     }
 
     /// <summary>Event names indexed by <see cref="AnalyticsID"/>.</summary>
-    public static readonly string[] AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me"];
+    public static readonly ImmutableArray<string> AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me"];
 
     /// <summary>Parameter names indexed by <see cref="AnalyticsParam"/>.</summary>
-    public static readonly string[] AnalyticsParamStrings = ["name", "level"];
+    public static readonly ImmutableArray<string> AnalyticsParamStrings = ["name", "level"];
 
     /// <summary>The event name of <paramref name="id"/>; an id outside the table throws.</summary>
     public static string GetAnalyticsCmd(AnalyticsID id) => AnalyticsCmd[(int)id];

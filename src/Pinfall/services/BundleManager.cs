@@ -12,7 +12,13 @@ public sealed class BundleManager : Singleton<BundleManager>
     public delegate void AssetBundleLoaded(AssetBundle[]? loadedAssetBundles, string? error);
 
     /// <summary>The manifest last fetched by <see cref="GetAssetBundleManifest"/>; null until then.</summary>
-    public static AssetBundleManifest? Manifest;
+    public static AssetBundleManifest? Manifest
+    {
+        get => LastManifest.Value;
+        set => LastManifest.Value = value;
+    }
+
+    private static readonly GameLocal<AssetBundleManifest?> LastManifest = new();
 
     private static AssetBundleCache Cache => AssetBundleCache.Of(Engine.Runtime);
 

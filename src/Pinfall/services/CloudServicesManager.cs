@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pinfall.Core;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services.Analytics;
@@ -8,14 +9,14 @@ namespace Pinfall.Services;
 public sealed class CloudServicesManager : Singleton<CloudServicesManager>
 {
     // Written by the check's completion on a worker thread, read on the main thread.
-    private static bool _IsServicesReady;
+    private static readonly GameLocal<bool> ServicesReady = new();
     private volatile bool _IsInit;
 
     /// <summary>A dependency check has reported that the analytics client has all it needs.</summary>
     public static bool IsServicesReady
     {
-        get => Volatile.Read(ref _IsServicesReady);
-        set => Volatile.Write(ref _IsServicesReady, value);
+        get => Volatile.Read(ref ServicesReady.Cell.Value);
+        set => Volatile.Write(ref ServicesReady.Cell.Value, value);
     }
 
     /// <summary>A dependency check is under way.</summary>
@@ -39,22 +40,24 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
         if (_IsInit || IsServicesReady) return;
         _IsInit = true;
         var log = Runtime.Log;
-        Runtime.Analytics.CheckAndFixDependenciesAsync().ContinueWith(check => Checked(check, log), TaskScheduler.Default);
+        // The completion runs on a worker thread, so it is handed this game's own flag.
+        var ready = ServicesReady.Cell;
+        Runtime.Analytics.CheckAndFixDependenciesAsync().ContinueWith(check => Checked(check, log, ready), TaskScheduler.Default);
     }
 
-    private void Checked(Task<DependencyStatus> check, Log log)
+    private void Checked(Task<DependencyStatus> check, Log log, StrongBox<bool> ready)
     {
         log.Info("Analytics dependency check ran.");
         _IsInit = false;
         var status = check.IsCompletedSuccessfully ? check.Result.ToString() : check.Exception?.InnerException?.Message ?? "Canceled";
         if (check.IsCompletedSuccessfully && check.Result == DependencyStatus.Available)
         {
-            IsServicesReady = true;
+            Volatile.Write(ref ready.Value, true);
             log.Info("Analytics dependency check completed: every dependency is available.");
         }
         else
         {
-            IsServicesReady = false;
+            Volatile.Write(ref ready.Value, false);
             log.Error($"Could not resolve all analytics dependencies: {status}", LogCategory.Service);
         }
     }

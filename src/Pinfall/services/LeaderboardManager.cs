@@ -12,7 +12,13 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public const string TopPlayer = "Top Player";
 
     /// <summary>The login has succeeded.</summary>
-    public static bool IsInit;
+    public static bool IsInit
+    {
+        get => LoggedIn.Value;
+        set => LoggedIn.Value = value;
+    }
+
+    private static readonly GameLocal<bool> LoggedIn = new();
 
     protected override void Awake()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Pinfall.Platform.Audio;
 
 namespace Pinfall.Presentation.Sounds;
@@ -18,9 +20,9 @@ internal static class BackgroundMusic
     public const float Length = Bars * BeatsPerBar * Beat;
 
     // One chord per bar: A (1-4), A' (5-8), B (9-12), A'' (13-16), ending on G to lead back to C.
-    private static readonly string[] Progression = ["C", "Am", "F", "G", "C", "Am", "Dm", "G", "F", "G", "Em", "Am", "F", "G", "C", "G"];
+    private static readonly ImmutableArray<string> Progression = ["C", "Am", "F", "G", "C", "Am", "Dm", "G", "F", "G", "Em", "Am", "F", "G", "C", "G"];
 
-    private static readonly Dictionary<string, (string Bass, string Fifth, string[] Voicing)> Chords = new()
+    private static readonly FrozenDictionary<string, (string Bass, string Fifth, ImmutableArray<string> Voicing)> Chords = new Dictionary<string, (string, string, ImmutableArray<string>)>
     {
         ["C"] = ("C3", "G2", ["C4", "E4", "G4"]),
         ["Am"] = ("A2", "E2", ["A3", "C4", "E4"]),
@@ -28,10 +30,10 @@ internal static class BackgroundMusic
         ["G"] = ("G2", "D3", ["B3", "D4", "G4"]),
         ["Dm"] = ("D3", "A2", ["A3", "D4", "F4"]),
         ["Em"] = ("E2", "B2", ["B3", "E4", "G4"]),
-    };
+    }.ToFrozenDictionary();
 
     // The melody, bar by bar: (beat in the bar, beats held, note).
-    private static readonly (float Beat, float Hold, string Note)[][] Melody =
+    private static readonly ImmutableArray<ImmutableArray<(float Beat, float Hold, string Note)>> Melody =
     [
         [(0, 0.5f, "E5"), (0.5f, 0.5f, "G5"), (1, 1, "C6"), (2, 0.5f, "G5"), (2.5f, 0.5f, "E5"), (3, 1, "G5")],
         [(0, 1.5f, "A5"), (1.5f, 0.5f, "G5"), (2, 0.5f, "E5"), (2.5f, 0.5f, "C5"), (3, 1, "E5")],
@@ -92,7 +94,7 @@ internal static class BackgroundMusic
     }
 
     // Short chords on every off-beat over a soft pad held through the bar.
-    private static void AddChords(Score music, float start, string[] voicing)
+    private static void AddChords(Score music, float start, ImmutableArray<string> voicing)
     {
         foreach (var note in voicing)
         {
@@ -103,7 +105,7 @@ internal static class BackgroundMusic
     }
 
     // The chord's notes two octaves up, one per beat, rising then falling.
-    private static void AddCounterLine(Score music, float start, string[] voicing)
+    private static void AddCounterLine(Score music, float start, ImmutableArray<string> voicing)
     {
         int[] order = [0, 1, 2, 1];
         for (var beat = 0; beat < BeatsPerBar; beat++)

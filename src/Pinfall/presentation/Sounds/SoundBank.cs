@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Pinfall.Platform.Audio;
@@ -14,7 +15,7 @@ public static class SoundBank
 {
     private const string MusicName = "Music.BG";
 
-    private static readonly (string Name, Func<Signal> Make)[] Recipes =
+    private static readonly ImmutableArray<(string Name, Func<Signal> Make)> Recipes =
     [
         ("DragPin.1", () => PieceSounds.PinSlide(seed: 1, pitch: 1f)),
         ("DragPin.2", () => PieceSounds.PinSlide(seed: 2, pitch: 1.15f)),
@@ -70,7 +71,7 @@ public static class SoundBank
     private static Made MakeAll()
     {
         // Each recipe is self-contained and seeded, so they can be made side by side and come out the same.
-        var clips = Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Task.Run(() => r.Make().ToClip(r.Name)), KnownLength(r.Name)));
+        var clips = Recipes.Select(r => new AudioClip(r.Name, Task.Run(() => r.Make().ToClip(r.Name)), KnownLength(r.Name))).ToArray();
         return new Made(clips, clips.ToDictionary(c => c.Name, StringComparer.Ordinal));
     }
 
