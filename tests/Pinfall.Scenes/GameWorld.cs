@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using System.Reflection;
 using Pinfall.Core;
 using Pinfall.Hosting;
@@ -32,7 +33,7 @@ public class GameWorld : IDisposable
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         Scope = GameScope.Enter();
-        var registry = Launcher.CreateRegistry();
+        var registry = GameStart.CreateRegistry();
         foreach (var assembly in extraComponents) registry.RegisterAll(assembly);
         Library = content is null ? null : new ContentLibrary(content, registry);
         Runtime = new GameRuntime(new RuntimeOptions

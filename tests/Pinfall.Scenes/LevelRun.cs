@@ -1,6 +1,7 @@
 using System.Reflection;
 using Pinfall.Game;
 using Pinfall.Hosting;
+using Pinfall.Solver;
 
 namespace Pinfall.Scenes;
 
@@ -23,7 +24,7 @@ public sealed class LevelRun : IDisposable
         player.Drive(World.Pointer);
         player.PlaysSolutions = plays;
         player.LevelEnded = o => Outcome ??= o;
-        Launcher.Boot(World.Runtime, level);
+        GameStart.Boot(World.Runtime, level);
     }
 
     public int Level { get; }

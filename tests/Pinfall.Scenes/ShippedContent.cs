@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 
@@ -7,7 +8,7 @@ namespace Pinfall.Scenes;
 public static class ShippedContent
 {
     /// <summary>The content folder copied beside the game.</summary>
-    public static string Folder => Launcher.ContentFolder;
+    public static string Folder => GameStart.ContentFolder;
 
     /// <summary>Number of shipped levels (Level01.json, Level02.json, …).</summary>
     public static int LevelCount => Directory.EnumerateFiles(Path.Combine(Folder, "levels"), "Level*.json").Count();

@@ -3,6 +3,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Solver;
 
 namespace Pinfall.Hosting;
 

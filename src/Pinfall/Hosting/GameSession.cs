@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Diagnostics;
@@ -49,7 +50,7 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Boot(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource? content = null)
     {
-        var session = new GameSession(options, output, errors, content ?? new DirectoryContentSource(Launcher.ContentFolder));
+        var session = new GameSession(options, output, errors, content ?? new DirectoryContentSource(GameStart.ContentFolder));
         session._startFailure = session.Start();
         return session;
     }
@@ -150,7 +151,7 @@ internal sealed class GameSession : IDisposable
         if (_options.Autoplay) _autoplay = Autoplay.Attach(runtime, script!, _output, first ?? 1);
         try
         {
-            Launcher.Boot(runtime, first);
+            GameStart.Boot(runtime, first);
             return null;
         }
         catch (ContentException e)

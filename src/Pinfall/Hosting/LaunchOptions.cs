@@ -41,9 +41,6 @@ internal sealed record LaunchOptions
     /// <summary>The moments the search tries, or null for the full grid.</summary>
     public Solver.PlanGrid? SolveGrid { get; init; }
 
-    /// <summary>Play only this share of the plans (the share's number and how many shares), printing raw results; set by the search for its own processes.</summary>
-    public (int Index, int Count)? SolveShare { get; init; }
-
     /// <summary>The game backend's address (leaderboard, analytics batches), or null to play without one.</summary>
     public Uri? Backend { get; init; }
 

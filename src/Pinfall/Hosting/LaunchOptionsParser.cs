@@ -48,8 +48,6 @@ internal static class LaunchOptionsParser
             (o, v) => o with { Solve = v == "all" ? 0 : ParseLevel(v) }),
         new("--solve-grid", "SECONDS,...", "the moments --solve tries each move at (default: 0.5,1.5,3,5,8)", Repeatable: false,
             (o, v) => o with { SolveGrid = Solver.PlanGrid.Parse(v) }),
-        new("--solve-share", "K/N", "with --solve: play only the K-th of N shares of the plans and print raw results (the search's own processes use it)", Repeatable: false,
-            (o, v) => o with { SolveShare = ParseShare(v) }),
         new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
             (o, v) => o with { ExportSoundsDir = Named(v, "folder") }),
         new(DrawingDemo.Option, null, "show the drawing demo (a showcase of the art, not a level) instead of the game", Repeatable: false,
@@ -126,10 +124,8 @@ internal static class LaunchOptionsParser
             throw new FormatException("--headless needs --quit-after SECONDS or --autoplay, or the run would never end");
         if (options.Headless && options.Screenshots.Count > 0)
             throw new FormatException("--screenshot-at needs a window; it cannot be used with --headless");
-        if (options.Solve is null && (options.SolveGrid is not null || options.SolveShare is not null))
-            throw new FormatException("--solve-grid and --solve-share go with --solve N");
-        if (options.Solve == 0 && options.SolveShare is not null)
-            throw new FormatException("--solve-share needs one level: --solve N");
+        if (options.Solve is null && options.SolveGrid is not null)
+            throw new FormatException("--solve-grid goes with --solve N");
         if (options.TitleId is not null && options.Backend is null)
             throw new FormatException("--title-id goes with --backend URL");
         foreach (var shot in options.Screenshots)
@@ -227,15 +223,6 @@ internal static class LaunchOptionsParser
     {
         var level = ParseWholeNumber(text);
         return level >= 1 ? level : throw new FormatException($"'{text}' is not a level number (1 or more)");
-    }
-
-    private static (int Index, int Count) ParseShare(string text)
-    {
-        var slash = text.IndexOf('/');
-        if (slash < 0) throw new FormatException($"'{text}' is not K/N");
-        var index = ParseWholeNumber(text[..slash]);
-        var count = ParseWholeNumber(text[(slash + 1)..]);
-        return count >= 1 && index >= 0 && index < count ? (index, count) : throw new FormatException($"'{text}' is not a share K/N with 0 <= K < N");
     }
 
     private static int ParseWholeNumber(string text)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinfall.Core;
+using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
@@ -15,18 +16,16 @@ namespace Pinfall.Hosting;
 /// <summary>Makes the runtime of one run of the game from its launch options.</summary>
 internal static partial class Launcher
 {
-    /// <summary>The game's content folder, copied beside the executable.</summary>
-    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
-
     /// <summary>
     /// A runtime with the game's content (from <paramref name="content"/>, else the content folder) and
     /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
-    /// time limit, if any. The game's class-wide code sees it.
+    /// time limit, if any. It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
         IDeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
+        GameScope.Enter();
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = seed,
@@ -34,7 +33,7 @@ internal static partial class Launcher
             Pointer = pointer,
             Keyboard = keyboard,
             Data = data,
-            Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
+            Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry()),
             Links = new DesktopLinkOpener(log),
             Device = device ?? CreateDevice(data, log),
             Analytics = new JsonLinesAnalyticsClient(data, relay: backend?.Uploader),
@@ -52,14 +51,6 @@ internal static partial class Launcher
 
     /// <summary>The device's identity as the game reports it: a salted hash of the machine id.</summary>
     public static IDeviceInfo CreateDevice(DataFolder data, Log log) => new DeviceInfo(new FileStore(data), log, GameIdentity.Device);
-
-    /// <summary>The game's components and the value readers its content needs (clips by name).</summary>
-    public static ComponentRegistry CreateRegistry()
-    {
-        var registry = new ComponentRegistry().RegisterAll(typeof(Launcher).Assembly);
-        Presentation.Sounds.SoundBank.RegisterContent(registry);
-        return registry;
-    }
 
     private static IEnumerator QuitAfter(GameRuntime runtime, float seconds)
     {

@@ -25,14 +25,13 @@ public class LaunchOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--solve all", 0, "0.5,1.5,3,5,8", null)]
-    [InlineData("--solve 3 --solve-grid 0.5,3 --solve-share 1/4", 3, "0.5,3", 1)]
-    public void ReadsASolveRequest(string line, int level, string grid, int? share)
+    [InlineData("--solve all", 0, "0.5,1.5,3,5,8")]
+    [InlineData("--solve 3 --solve-grid 0.5,3", 3, "0.5,3")]
+    public void ReadsASolveRequest(string line, int level, string grid)
     {
         Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
         Assert.Equal(level, options.Solve);
         Assert.Equal(grid, (options.SolveGrid ?? Pinfall.Solver.PlanGrid.Full).ToString());
-        Assert.Equal(share, options.SolveShare?.Index);
     }
 
     [Fact]
@@ -116,10 +115,8 @@ public class LaunchOptionsParserTests
     [InlineData("--title-id pinfall", "--title-id goes with --backend URL")]
     [InlineData("--backend http://host --title-id a/b", "--title-id: 'a/b' is not a title id")]
     [InlineData("--solve none", "--solve: 'none' is not a whole number")]
-    [InlineData("--solve-grid 1,2", "--solve-grid and --solve-share go with --solve N")]
+    [InlineData("--solve-grid 1,2", "--solve-grid goes with --solve N")]
     [InlineData("--solve 2 --solve-grid 3,1", "--solve-grid: '3,1' is not a list of increasing game times")]
-    [InlineData("--solve 2 --solve-share 3/3", "--solve-share: '3/3' is not a share K/N with 0 <= K < N")]
-    [InlineData("--solve all --solve-share 0/2", "--solve-share needs one level: --solve N")]
     public void RejectsBadCommandLinesNamingTheOption(string line, string message)
     {
         Assert.False(LaunchOptionsParser.TryParse(Split(line), out _, out var error));

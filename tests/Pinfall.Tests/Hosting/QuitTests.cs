@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Pinfall.Core;
 using Pinfall.Hosting;
+using Pinfall.Solver;
 using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Hosting;

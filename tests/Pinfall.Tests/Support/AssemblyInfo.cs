@@ -1,2 +1,2 @@
-// The game keeps class-wide state (the saved record, the single-instance slots), so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's game holds its own class-wide state, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

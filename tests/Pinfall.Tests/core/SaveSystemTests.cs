@@ -99,7 +99,7 @@ public class SaveSystemTests
     /// <summary>Starts the game, switches sound and music off, and plays on to the third level: each step writes the save or the settings.</summary>
     private static void PlayThreeLevelsChangingTheSettings(GameFixture f)
     {
-        Pinfall.Hosting.Launcher.Boot(f.Runtime, level: null);
+        GameStart.Boot(f.Runtime, level: null);
         f.Frames(3);
         AudioManager.IsSoundOn = false;
         AudioManager.IsMusicOn = false;

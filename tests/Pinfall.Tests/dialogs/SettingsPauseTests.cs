@@ -2,6 +2,7 @@ using Pinfall.Dialogs;
 using Pinfall.Game;
 using Pinfall.Platform.Input;
 using Pinfall.Scenes;
+using Pinfall.Solver;
 
 namespace Pinfall.Tests.Dialogs;
 

@@ -1,6 +1,7 @@
 using Pinfall.Game;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
+using Pinfall.Solver;
 using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Game;
@@ -33,7 +34,7 @@ public class ReplayTests
         using var f = new GameFixture(content, seed);
         var output = new StringWriter();
         var autoplay = Pinfall.Hosting.Autoplay.Attach(f.Runtime, f.Pointer, output);
-        Launcher.Boot(f.Runtime, level: 1);
+        GameStart.Boot(f.Runtime, level: 1);
         for (var frame = 0; frame < 60 * 60 && !f.Runtime.Application.QuitRequested; frame++) f.Frames();
         Assert.True(f.Runtime.Application.QuitRequested, "the autoplay never finished");
         return (autoplay.Outcomes.ToList(), output.ToString());
@@ -89,7 +90,7 @@ public class ReplayTests
     {
         var failing = Level("L1", wins: true, SwipeUp).Replace("\"type\": \"LevelController\" }", "\"type\": \"LevelController\" }, { \"type\": \"FailingTask\" }");
         using var f = new GameFixture(Game(failing));
-        Launcher.Boot(f.Runtime, level: 1);
+        GameStart.Boot(f.Runtime, level: 1);
 
         f.Frames(60);
 
@@ -110,7 +111,7 @@ public class ReplayTests
         player.PlaysSolutions = false;
         ReplayOutcome? outcome = null;
         player.LevelEnded = o => outcome = o;
-        Launcher.Boot(f.Runtime, level: 1);
+        GameStart.Boot(f.Runtime, level: 1);
 
         f.Frames(60 * 6);
 

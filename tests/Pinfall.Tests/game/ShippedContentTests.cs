@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Core;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
@@ -7,13 +8,13 @@ namespace Pinfall.Tests.Game;
 public class ShippedContentTests
 {
     private static ContentLibrary Library() =>
-        new(new DirectoryContentSource(Launcher.ContentFolder), Launcher.CreateRegistry());
+        new(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry());
 
     public static TheoryData<string> Files()
     {
         var data = new TheoryData<string>();
-        foreach (var path in Directory.EnumerateFiles(Launcher.ContentFolder, "*.json", SearchOption.AllDirectories).Order())
-            data.Add(Path.GetRelativePath(Launcher.ContentFolder, path).Replace('\\', '/'));
+        foreach (var path in Directory.EnumerateFiles(GameStart.ContentFolder, "*.json", SearchOption.AllDirectories).Order())
+            data.Add(Path.GetRelativePath(GameStart.ContentFolder, path).Replace('\\', '/'));
         return data;
     }
 

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Hazards;
@@ -143,7 +144,7 @@ public class SawTests
             { "name": "Sawmill", "children": [
               { "template": "pieces/Saw", "name": "TopSaw", "overrides": { "Blade:Saw": { {{settings}} } } } ] }
             """);
-        var library = new ContentLibrary(content, Launcher.CreateRegistry());
+        var library = new ContentLibrary(content, GameStart.CreateRegistry());
         var failure = Record.Exception(() => library.GetTemplate("levels/Sawmill"));
         if (!refused)
         {

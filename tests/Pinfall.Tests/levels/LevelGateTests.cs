@@ -6,9 +6,9 @@ namespace Pinfall.Tests.Levels;
 
 /// <summary>
 /// Every shipped level is a puzzle for its band, by the solver's figures on the quick grid (the
-/// search runs in processes of its own, as the command does): pulling everything at once wins only
+/// search plays on worker threads, as the command does): pulling everything at once wins only
 /// a tutorial, every piece the player can move changes how some plan ends, and the harder bands are
-/// won by few of the plans. The same processes replay the recorded solution with seeds 1 to 64,
+/// won by few of the plans. The same workers replay the recorded solution with seeds 1 to 64,
 /// which it must win with every one of, not by the luck of how the walkers first face.
 /// </summary>
 public class LevelGateTests
@@ -23,7 +23,7 @@ public class LevelGateTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        var count = Directory.EnumerateFiles(Path.Combine(Launcher.ContentFolder, "levels"), "Level*.json").Count();
+        var count = Directory.EnumerateFiles(Path.Combine(GameStart.ContentFolder, "levels"), "Level*.json").Count();
         for (var level = 1; level <= count; level++) data.Add(level);
         return data;
     }
@@ -32,7 +32,7 @@ public class LevelGateTests
     [MemberData(nameof(ShippedLevels))]
     public void ALevelIsAPuzzleForItsBand(int level)
     {
-        var report = SolveCommand.Solve(level, PlanGrid.Quick, seed: 1, TextWriter.Null);
+        var report = LevelSearch.Shipped(seed: 1).Solve(level, PlanGrid.Quick, TextWriter.Null);
 
         var band = Assert.NotNull(report.Band);
         Assert.False(string.IsNullOrWhiteSpace(report.Teaches), $"level {level} does not say what it teaches");
@@ -45,7 +45,7 @@ public class LevelGateTests
         if (WinRateBound.TryGetValue(band, out var bound))
             Assert.True(report.WinRate < bound, $"level {level} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}");
         Assert.NotNull(report.Shortest);
-        Assert.Equal(SolveCommand.RecordedSeeds, report.Recorded.Count);
+        Assert.Equal(LevelSearch.RecordedSeeds, report.Recorded.Count);
         Assert.True(report.RecordedLosses.Count == 0,
             $"level {level}'s recorded solution does not win with seeds {string.Join(", ", report.RecordedLosses.Select(o => o.Words))}");
     }

@@ -2,6 +2,7 @@ using Pinfall.Game;
 using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 using Pinfall.Scenes;
+using Pinfall.Solver;
 
 namespace Pinfall.Tests.Levels;
 

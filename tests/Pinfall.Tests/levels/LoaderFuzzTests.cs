@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -34,7 +35,7 @@ public class LoaderFuzzTests(ITestOutputHelper output)
         var shipped = ShippedContent.Read();
         var levels = shipped.ListFiles().Where(f => f.StartsWith("levels/", StringComparison.Ordinal)).ToArray();
         var texts = levels.Select(f => shipped.TryReadText(f, out var t) ? t : throw new InvalidOperationException(f)).ToArray();
-        var registry = Launcher.CreateRegistry();
+        var registry = GameStart.CreateRegistry();
         var outcomes = new Dictionary<string, int>();
         var clock = Stopwatch.StartNew();
         for (var seed = 0; seed < LevelCases; seed++)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Pinfall.Game;
 using Pinfall.Scenes;
+using Pinfall.Solver;
 
 namespace Pinfall.Tests.Levels;
 

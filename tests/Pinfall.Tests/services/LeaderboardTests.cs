@@ -62,7 +62,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
     [Fact]
     public async Task TwoSubmitsAreTwoUpdatesOfTopPlayerAndTheBackendKeepsTheBest()
     {
-        using var f = await LoggedIn();
+        using var f = Game();
+        await LogIn(f);
 
         LeaderboardManager.Inst!.SubmitScore(10);
         LeaderboardManager.Inst.SubmitScore(30);
@@ -83,7 +84,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
             await other.UpdateStatisticsAsync([new StatisticUpdate(LeaderboardManager.TopPlayer, 100 + i)]);
         }
 
-        using var f = await LoggedIn();
+        using var f = Game();
+        await LogIn(f);
         LeaderboardManager.Inst!.ReadLeaderBoard();
         await Settle(f);
 
@@ -93,7 +95,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
     [Fact]
     public async Task AReadOfAnEmptyLeaderboardLogsNothing()
     {
-        using var f = await LoggedIn();
+        using var f = Game();
+        await LogIn(f);
 
         LeaderboardManager.Inst!.ReadLeaderBoard();
         await Settle(f);
@@ -135,7 +138,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
     [Fact]
     public async Task AFailedSubmitLogsTheWarningAndTheReportAndAFailedReadItsMessage()
     {
-        using var f = await LoggedIn();
+        using var f = Game();
+        await LogIn(f);
         await _server.DisposeAsync();
         _server = await BackendServer.StartAsync(new BackendOptions { Urls = "http://127.0.0.1:0", Database = Path.Combine(_folder, "other.db") });
 
@@ -162,12 +166,11 @@ public sealed class LeaderboardTests : IAsyncLifetime
         return f;
     }
 
-    private async Task<GameFixture> LoggedIn()
+    // The world is made by the test itself: a game entered inside an async helper would stay there.
+    private static async Task LogIn(GameFixture f)
     {
-        var f = Game();
         await Settle(f);
         Assert.True(LeaderboardManager.IsInit);
-        return f;
     }
 
     private GameBackendSettings Settings(string titleId = "pinfall") => new() { TitleId = titleId, Address = _server.Address };

@@ -2,6 +2,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Scenes;
 using Pinfall.Services;
+using Pinfall.Solver;
 
 namespace Pinfall.Tests.Services;
 

@@ -52,7 +52,7 @@ public class PlanSearchTests
         """);
 
     private static PlanReplay Replay(string level) =>
-        new(ShippedContent.Read().Add("levels/Level01.json", level), Launcher.CreateRegistry(), seed: 1);
+        new(ShippedContent.Read().Add("levels/Level01.json", level), GameStart.CreateRegistry(), seed: 1);
 
     // Every plan of the level's space played, nothing first, so that a plan's outcome stands at its number.
     private static List<PlanOutcome> PlayEvery(PlanReplay replay, LevelPlans plans)

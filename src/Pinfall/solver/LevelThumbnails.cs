@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pinfall.Hosting;
+namespace Pinfall.Solver;
 
 /// <summary>Pictures of levels for the level table, each taken by a copy of the game in its window; none without a display.</summary>
 internal static class LevelThumbnails

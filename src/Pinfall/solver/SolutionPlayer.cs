@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pinfall.Core;
+using Pinfall.Game;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
 using static Pinfall.Core.ActionEnums;
 
-namespace Pinfall.Game;
+namespace Pinfall.Solver;
 
 /// <summary>
 /// Plays each level's recorded solution through the scripted pointer, so the real pointer routing

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pinfall.Hosting;
+namespace Pinfall.Solver;
 
 /// <summary>Starts another copy of this game with its own command line, its output read by the caller.</summary>
 internal static class GameProcess

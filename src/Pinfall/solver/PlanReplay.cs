@@ -1,16 +1,16 @@
+using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Storage;
-using Pinfall.Solver;
 
-namespace Pinfall.Hosting;
+namespace Pinfall.Solver;
 
 /// <summary>
-/// Plays plans for a level through the real game, each from a fresh start with the same seed, and its
-/// recorded solution with any seed, one at a time: the game's class-wide state allows one game per
-/// process. Content is read once and shared.
+/// Plays plans for a level through the real game, each in a fresh game of its own with the same seed, and
+/// its recorded solution with any seed, one at a time on the thread that calls it. Content is read once
+/// for all its plays; a replay is used by one thread at a time, so each worker of a search has its own.
 /// </summary>
 internal sealed class PlanReplay : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class PlanReplay : IDisposable
     private readonly ContentLibrary _content;
     private readonly DataFolder _data = new(Path.Combine(Path.GetTempPath(), "pinfall-solve-" + Guid.NewGuid().ToString("N")));
     private readonly int _seed;
+    private GameScope? _game;
 
     public PlanReplay(IContentSource content, ComponentRegistry registry, int seed)
     {
@@ -31,7 +32,7 @@ internal sealed class PlanReplay : IDisposable
     }
 
     /// <summary>A replay of the shipped content.</summary>
-    public static PlanReplay Shipped(int seed) => new(new DirectoryContentSource(Launcher.ContentFolder), Launcher.CreateRegistry(), seed);
+    public static PlanReplay Shipped(int seed) => new(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry(), seed);
 
     /// <summary>Loads <paramref name="level"/>, reads the plans it allows on <paramref name="grid"/> and plays the first one (doing nothing).</summary>
     public LevelPlans Explore(int level, PlanGrid grid)
@@ -64,7 +65,8 @@ internal sealed class PlanReplay : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
+        // The last play's game lets go of its runtime and level.
+        _game?.Reset();
         try
         {
             Directory.Delete(_data.Path, recursive: true);
@@ -78,10 +80,10 @@ internal sealed class PlanReplay : IDisposable
     // Without steps the level's recorded solution is played.
     private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps)
     {
-        GameStatics.Reset();
+        _game = GameScope.Enter();
         var pointer = new ScriptedPointer();
         var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Pointer = pointer, Data = _data, Content = _content });
-        Core.Engine.Runtime = runtime;
+        Engine.Runtime = runtime;
         var holder = runtime.CreateObject("PlanPlayer");
         runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<SolutionPlayer>();
@@ -89,7 +91,7 @@ internal sealed class PlanReplay : IDisposable
         player.StepsFor = steps;
         ReplayOutcome? outcome = null;
         player.LevelEnded = o => outcome ??= o;
-        Launcher.Boot(runtime, level);
+        GameStart.Boot(runtime, level);
         for (var frame = 0; frame < MaxFrames && outcome is null; frame++) runtime.RunFrame(FrameSeconds);
         if (outcome is not { } ended) throw new InvalidOperationException($"level {level} neither ended nor timed out in {MaxFrames / 60} game seconds");
         if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");

@@ -1,4 +1,4 @@
-namespace Pinfall.Game;
+namespace Pinfall.Solver;
 
 /// <summary>How a replayed level ended.</summary>
 public enum ReplayResult

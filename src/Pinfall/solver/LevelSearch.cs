@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Runtime.ExceptionServices;
+using Pinfall.Game;
+using Pinfall.Platform.Content;
+
+namespace Pinfall.Solver;
+
+/// <summary>
+/// Plays every plan of a level through the real game, and its recorded solution with each seed from 1
+/// to <see cref="RecordedSeeds"/>, on a pool of worker threads in this process, each play in a game of its own.
+/// </summary>
+public sealed class LevelSearch
+{
+    /// <summary>Above this many plans a level is refused: its search would take hours.</summary>
+    public const long MaxPlans = 200_000;
+
+    /// <summary>The recorded solution is replayed with every seed from 1 to this: a win must not hang on how the walkers first face.</summary>
+    public const int RecordedSeeds = 64;
+
+    /// <summary>Where <see cref="SolveAll"/> writes the level table, under the working folder.</summary>
+    public const string TablePath = "docs/levels.md";
+
+    private readonly IContentSource _content;
+    private readonly ComponentRegistry _registry;
+    private readonly int _seed;
+    private readonly int _workers;
+
+    /// <summary>A search of the levels in <paramref name="content"/> with <paramref name="seed"/>, on at most <paramref name="workers"/> threads (one per core by default).</summary>
+    public LevelSearch(IContentSource content, ComponentRegistry registry, int seed, int? workers = null)
+    {
+        _content = content;
+        _registry = registry;
+        _seed = seed;
+        _workers = workers ?? Environment.ProcessorCount;
+    }
+
+    /// <summary>A search of the shipped levels.</summary>
+    public static LevelSearch Shipped(int seed) => new(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry(), seed);
+
+    /// <summary>Searches every plan of <paramref name="level"/> on <paramref name="grid"/> and prints the report.</summary>
+    public LevelSolveReport Solve(int level, PlanGrid grid, TextWriter output) => Report(level, Explore(level, grid), grid, output);
+
+    /// <summary>Searches every level in turn, prints each report, and writes the level table with a picture of each level when there is a display.</summary>
+    public IReadOnlyList<LevelSolveReport> SolveAll(PlanGrid grid, TextWriter output)
+    {
+        var reports = new List<LevelSolveReport>();
+        for (int level = 1, levels = 1; level <= levels; level++)
+        {
+            var plans = Explore(level, grid);
+            levels = plans.Levels;
+            reports.Add(Report(level, plans, grid, output));
+        }
+
+        WriteTable(reports, output);
+        return reports;
+    }
+
+    private LevelPlans Explore(int level, PlanGrid grid)
+    {
+        using var replay = NewReplay();
+        return replay.Explore(level, grid);
+    }
+
+    private LevelSolveReport Report(int level, LevelPlans plans, PlanGrid grid, TextWriter output)
+    {
+        if (plans.Space.Count > MaxPlans)
+            throw new InvalidOperationException($"level {level} has {plans.Space.Count} plans on {grid} s, more than {MaxPlans}; give a smaller --solve-grid");
+        var (played, recorded) = PlayAll(level, plans.Space);
+        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, played.Prepend(plans.Nothing), recorded);
+        foreach (var line in report.Lines()) output.WriteLine(line);
+        output.Flush();
+        return report;
+    }
+
+    // Every plan but the first (doing nothing, played already), then the recorded solution with every seed, as one list of plays shared out among the workers.
+    private (PlanOutcome[] Plans, SeedOutcome[] Recorded) PlayAll(int level, PlanSpace space)
+    {
+        var rest = (int)(space.Count - 1);
+        var plans = new PlanOutcome[rest];
+        var recorded = new SeedOutcome[RecordedSeeds];
+        try
+        {
+            Parallel.For(0, rest + RecordedSeeds, new ParallelOptions { MaxDegreeOfParallelism = _workers }, NewReplay, (play, _, replay) =>
+            {
+                if (play < rest) plans[play] = replay.Play(level, space, play + 1);
+                else recorded[play - rest] = replay.PlayRecorded(level, play - rest + 1);
+                return replay;
+            }, replay => replay.Dispose());
+        }
+        catch (AggregateException e)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+
+        return (plans, recorded);
+    }
+
+    private PlanReplay NewReplay() => new(_content, _registry, _seed);
+
+    private void WriteTable(IReadOnlyList<LevelSolveReport> reports, TextWriter output)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(TablePath))!;
+        Directory.CreateDirectory(folder);
+        var pictures = LevelThumbnails.Take(reports.Select(r => r.Level).ToArray(), Path.Combine(folder, "levels"), _seed, output);
+        File.WriteAllText(TablePath, LevelTable.Write(reports, level => pictures.Contains(level) ? LevelThumbnails.RelativePath(level) : null, _seed));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"wrote {TablePath}{(pictures.Count > 0 ? $" with {pictures.Count} thumbnails" : " (no display, so no thumbnails)")}"));
+    }
+}
