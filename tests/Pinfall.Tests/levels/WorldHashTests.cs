@@ -17,6 +17,8 @@ public class WorldHashTests
     private const int Seed = 1;
     private const string RecordVariable = "PINFALL_RECORD_HASHES";
 
+    private static readonly Lock RecordLock = new();
+
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, ShippedContent.LevelCount));
 
     [Theory]
@@ -30,8 +32,14 @@ public class WorldHashTests
         var recorded = Recorded();
         if (Environment.GetEnvironmentVariable(RecordVariable) == "1")
         {
-            recorded[level] = hash;
-            Record(recorded);
+            // The rows run side by side, and each rewrites the whole file.
+            lock (RecordLock)
+            {
+                recorded = Recorded();
+                recorded[level] = hash;
+                Record(recorded);
+            }
+
             return;
         }
 
@@ -39,6 +47,32 @@ public class WorldHashTests
         Assert.True(expected == hash,
             $"level {level} ended in a different world: {hash:x16}, recorded {expected:x16}; if the change is meant, record it with {RecordVariable}=1");
     }
+
+    [Fact]
+    public void TwoGamesOnTwoThreadsEndEveryLevelAsOneGameAlone()
+    {
+        var levels = Enumerable.Range(1, ShippedContent.LevelCount).ToArray();
+        // In opposite orders, so the two games are at different levels most of the time.
+        var upwards = new Dictionary<int, ulong>();
+        var downwards = new Dictionary<int, ulong>();
+        var threads = new[] { Playing(levels, upwards), Playing([.. levels.Reverse()], downwards) };
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+
+        var recorded = Recorded();
+        Assert.Equal(levels.Select(l => recorded[l]), levels.Select(l => upwards[l]));
+        Assert.Equal(levels.Select(l => recorded[l]), levels.Select(l => downwards[l]));
+    }
+
+    private static Thread Playing(int[] levels, Dictionary<int, ulong> hashes) => new(() =>
+    {
+        foreach (var level in levels)
+        {
+            using var run = new LevelRun(level, Seed);
+            run.PlayToEnd();
+            hashes[level] = WorldHash.Of(run.World.Runtime);
+        }
+    });
 
     private const string HashFileName = "world-hashes.txt";
 

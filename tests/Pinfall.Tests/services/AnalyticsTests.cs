@@ -83,6 +83,27 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void ACheckThatCompletesWhileAnotherGameRunsMarksOnlyTheGameThatStartedIt()
+    {
+        _client.AnswerAtOnce = null;
+        AddServices();
+
+        var otherGameSawReady = true;
+        var other = new Thread(() =>
+        {
+            using var game = new GameFixture();
+            _client.CompleteCheck(DependencyStatus.Available);
+            WaitUntil(() => _f.LogLines.Lines.Count == 2);
+            otherGameSawReady = CloudServicesManager.IsServicesReady;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.False(otherGameSawReady);
+        Assert.True(CloudServicesManager.IsServicesReady);
+    }
+
+    [Fact]
     public void ParametersReachTheClientFloatsFirstThenTextsThenWholeNumbers()
     {
         AddServices();
