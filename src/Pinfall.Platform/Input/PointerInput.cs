@@ -4,19 +4,18 @@ namespace Pinfall.Platform.Input;
 
 /// <summary>
 /// The pointer as the game reads it once per frame. Positions are screen pixels with the origin at
-/// the top-left corner and y down. The primary pointer is the first finger down; with multi-touch
-/// off, any other finger is ignored from its press to its release. Events are kept in the order they
-/// came and a frame takes at most one press of the primary pointer and its release: what comes after
-/// that release waits for the next frame, so that two clicks in one frame are two clicks.
+/// the top-left corner and y down. The primary pointer is the first finger down; any other finger is
+/// only counted, and only while multi-touch is on. Events are kept in the order they came and a frame
+/// takes at most one press of the primary pointer and its release: what comes after that release
+/// waits for the next frame, so that two clicks in one frame are two clicks.
 /// </summary>
 public sealed class PointerInput
 {
     private readonly Queue<PointerEvent> _waiting = new(16);
-    private readonly HashSet<int> _ignored = new();
+    private readonly HashSet<int> _others = new();
     private int _primaryFinger = -1;
-    private int _otherFingersDown;
 
-    /// <summary>When false, only the primary pointer is reported.</summary>
+    /// <summary>When false, only the primary pointer is reported; the fingers already down beside it are counted again once it is back on.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>True when the primary pointer went down this frame.</summary>
@@ -35,7 +34,7 @@ public sealed class PointerInput
     public Vector2 PressPosition { get; private set; }
 
     /// <summary>Number of fingers reported as down, the primary one included (at most 1 with multi-touch off).</summary>
-    public int TouchCount => (IsHeld ? 1 : 0) + _otherFingersDown;
+    public int TouchCount => (IsHeld ? 1 : 0) + (MultiTouchEnabled ? _others.Count : 0);
 
     /// <summary>Reports one event of finger <paramref name="finger"/> (0 for the mouse), seen from the next frame on in the order reported.</summary>
     public void Report(int finger, PointerPhase phase, Vector2 position) => _waiting.Enqueue(new PointerEvent(finger, phase, position));
@@ -50,7 +49,7 @@ public sealed class PointerInput
 
     private void Take(in PointerEvent e)
     {
-        if (e.Finger == _primaryFinger || (_primaryFinger < 0 && e.Phase == PointerPhase.Press && !_ignored.Contains(e.Finger)))
+        if (e.Finger == _primaryFinger || (_primaryFinger < 0 && e.Phase == PointerPhase.Press && !_others.Contains(e.Finger)))
         {
             TakePrimary(e);
             return;
@@ -78,15 +77,15 @@ public sealed class PointerInput
 
     private void TakeOther(int finger, PointerPhase phase)
     {
-        // A second finger never becomes primary, even after the first lifts: it is reported only
-        // as a count when multi-touch is on, and ignored otherwise.
+        // A second finger never becomes primary, even after the first lifts: it is kept from its press
+        // to its release whichever way the switch stands, so the count is right when the switch flips.
         switch (phase)
         {
             case PointerPhase.Press:
-                if (_ignored.Add(finger) && MultiTouchEnabled) _otherFingersDown++;
+                _others.Add(finger);
                 break;
             case PointerPhase.Release:
-                if (_ignored.Remove(finger) && MultiTouchEnabled && _otherFingersDown > 0) _otherFingersDown--;
+                _others.Remove(finger);
                 break;
         }
     }

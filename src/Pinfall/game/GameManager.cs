@@ -28,7 +28,8 @@ public sealed class GameManager : Singleton<GameManager>
     // Kept because a level may tag blockers with it; nothing compares against it by design.
     public const string BarrierTag = Tags.Barrier;
     public const string ItemTag = Tags.Item;
-    // Kept because the walls and rocks that are still to come use it.
+    // Nothing reads it under this name: the rocks compare Tags.TriggerWall, the tag of the wall and
+    // bridge zones. It stays so that the manager names every tag the templates write.
     public const string TriggerWallTag = Tags.TriggerWall;
 
     private const float LevelChangeDelay = 3f;

@@ -1,6 +1,7 @@
 namespace Pinfall.Hazards;
 
-// Kept because the rocks call it on the walls they leave, once walls and rocks land.
+// Apart from IHitTrap because only a zone that a rock switches on must hear the rock leave: a rock
+// rolling out of a wall's or bridge's zone calls it, and the wall opens again.
 /// <summary>Something with a zone that notices a hazard leaving it.</summary>
 public interface ITriggerTrap
 {

@@ -17,10 +17,10 @@ public static class Palette
     /// <summary>Shaded lower face of a bevelled stone block.</summary>
     public static readonly Color StoneDark = Color.Parse("#7D7269");
 
-    /// <summary>Brick red.</summary>
+    /// <summary>Brick red, for brick blocks beside the stone ones; no code draws with it yet.</summary>
     public static readonly Color Brick = Color.Parse("#B5563A");
 
-    /// <summary>Mortar between bricks.</summary>
+    /// <summary>Mortar between bricks; no code draws with it yet (the brick wall's template writes the same value).</summary>
     public static readonly Color Mortar = Color.Parse("#6E4A3A");
 
     /// <summary>Golden pin bar.</summary>
@@ -38,9 +38,6 @@ public static class Palette
     /// <summary>Medium skin tone.</summary>
     public static readonly Color SkinMedium = Color.Parse("#E0A878");
 
-    /// <summary>Dark skin tone.</summary>
-    public static readonly Color SkinDark = Color.Parse("#9A6440");
-
     /// <summary>Zombie skin green.</summary>
     public static readonly Color ZombieGreen = Color.Parse("#8CC152");
 
@@ -50,7 +47,7 @@ public static class Palette
     /// <summary>Spike teeth, light grey.</summary>
     public static readonly Color SpikeGrey = Color.Parse("#D9DEE4");
 
-    /// <summary>Bomb body.</summary>
+    /// <summary>Bomb body, black; no code draws with it yet (the bomb's template sets its own shades).</summary>
     public static readonly Color BombBlack = Color.Parse("#2B2D35");
 
     /// <summary>Fuel can red.</summary>
@@ -86,17 +83,8 @@ public static class Palette
     /// <summary>Dusk sky at the bottom of the view.</summary>
     public static readonly Color DuskBottom = Color.Parse("#E8877A");
 
-    /// <summary>Night sky at the top of the view.</summary>
-    public static readonly Color NightTop = Color.Parse("#0B1030");
-
-    /// <summary>Night sky at the bottom of the view.</summary>
-    public static readonly Color NightBottom = Color.Parse("#24305E");
-
     /// <summary>Warm lamp light.</summary>
     public static readonly Color LampWarm = Color.Parse("#FFD98A");
-
-    /// <summary>Darkness of a dark level.</summary>
-    public static readonly Color Darkness = Color.Parse("#05061AEB");
 
     /// <summary>Caption text, a warm cream.</summary>
     public static readonly Color Caption = Color.Parse("#FFF4D6");

@@ -228,7 +228,7 @@ public class UIButtonTests
                         { "type": "UIImage", "CornerRadius": 40, "Color": "#20A0A0" },
                         { "type": "UIButton", "Targets": [ { "Target": "Menu", "Method": "Count" }, { "Target": "Menu", "Method": "Missing" } ] } ] } ] } ] }
             """);
-        var pointer = new Input.ScriptedPointer();
+        var pointer = new Platform.Input.ScriptedPointer();
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Log = new Log(log),

@@ -1,4 +1,5 @@
 using Pinfall.Hosting;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Hosting;
 
@@ -23,19 +24,9 @@ public class ReadmeOptionsTests
 
     private static List<string> ReadmeTable()
     {
-        var lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var lines = File.ReadAllLines(Path.Combine(Repository.Root, "README.md"));
         var header = Array.IndexOf(lines, TableHeader);
         Assert.True(header >= 0, $"the README has no line '{TableHeader}'");
         return [.. lines.Skip(header + 2).TakeWhile(l => l.StartsWith('|'))];
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pinfall.slnx"))) return dir.FullName;
-        }
-
-        throw new InvalidOperationException("The tests do not run inside the repository: Pinfall.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,7 +1,7 @@
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
 
-namespace Pinfall.Platform.Tests.Runtime;
+namespace Pinfall.Platform.Tests.Input;
 
 public class KeyboardInputTests
 {
