@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.ExceptionServices;
 using Pinfall.Game;
@@ -72,26 +73,37 @@ public sealed class LevelSearch
         return report;
     }
 
-    // Every plan but the first (doing nothing, played already), then the recorded solution with every seed, as one list of plays shared out among the workers.
+    // Every plan but the first (doing nothing, played already), then the recorded solution with every seed, as one list of
+    // plays that the workers take from in turn. The workers are threads of their own: long plays on the shared pool would
+    // starve the work that waits on it (network answers, file checks).
     private (PlanOutcome[] Plans, SeedOutcome[] Recorded) PlayAll(int level, PlanSpace space)
     {
         var rest = (int)(space.Count - 1);
         var plans = new PlanOutcome[rest];
         var recorded = new SeedOutcome[RecordedSeeds];
-        try
+        var next = -1;
+        var failures = new ConcurrentQueue<ExceptionDispatchInfo>();
+        void Work()
         {
-            Parallel.For(0, rest + RecordedSeeds, new ParallelOptions { MaxDegreeOfParallelism = _workers }, NewReplay, (play, _, replay) =>
+            using var replay = NewReplay();
+            for (var play = Interlocked.Increment(ref next); play < rest + RecordedSeeds && failures.IsEmpty; play = Interlocked.Increment(ref next))
             {
-                if (play < rest) plans[play] = replay.Play(level, space, play + 1);
-                else recorded[play - rest] = replay.PlayRecorded(level, play - rest + 1);
-                return replay;
-            }, replay => replay.Dispose());
-        }
-        catch (AggregateException e)
-        {
-            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+                try
+                {
+                    if (play < rest) plans[play] = replay.Play(level, space, play + 1);
+                    else recorded[play - rest] = replay.PlayRecorded(level, play - rest + 1);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(ExceptionDispatchInfo.Capture(e));
+                }
+            }
         }
 
+        var workers = Enumerable.Range(0, Math.Min(_workers, rest + RecordedSeeds)).Select(_ => new Thread(Work) { IsBackground = true }).ToList();
+        foreach (var worker in workers) worker.Start();
+        foreach (var worker in workers) worker.Join();
+        if (failures.TryDequeue(out var failure)) failure.Throw();
         return (plans, recorded);
     }
 
