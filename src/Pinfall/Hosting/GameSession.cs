@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinfall.Game;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Content;
@@ -9,6 +10,7 @@ using Pinfall.Platform.Raylib.Audio;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Storage;
+using Pinfall.Services;
 
 namespace Pinfall.Hosting;
 
@@ -19,6 +21,8 @@ namespace Pinfall.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
+    private static readonly TimeSpan StartAnswers = TimeSpan.FromSeconds(5);
+
     private readonly LaunchOptions _options;
     private readonly TextWriter _output;
     private readonly TextWriter _errors;
@@ -65,7 +69,11 @@ internal sealed class GameSession : IDisposable
         using var signals = new QuitOnSignal(_runtime!);
         try
         {
-            if (_headless is not null) _headless.Run();
+            if (_headless is not null)
+            {
+                AwaitStartAnswers();
+                _headless.Run();
+            }
             else if (!_window!.Run(_runtime!)) return ExitCode.Failed;
         }
         catch (ContentException e)
@@ -158,6 +166,16 @@ internal sealed class GameSession : IDisposable
         {
             return BadContent(e.Problems);
         }
+    }
+
+    // A headless run's frames race ahead of real time, so the level that the services' first answers (the
+    // analytics check, the backend login) land in would hang on the machine's load: they are awaited, briefly.
+    private void AwaitStartAnswers()
+    {
+        var clock = Stopwatch.StartNew();
+        _runtime!.GameBackend.WhenIdleAsync().Wait(StartAnswers);
+        var left = StartAnswers - clock.Elapsed;
+        if (left > TimeSpan.Zero) SpinWait.SpinUntil(() => CloudServicesManager.Inst is not { IsInit: true }, left);
     }
 
     private bool TryWriteStatistics(GameRuntime runtime, string path, Log log)

@@ -8,6 +8,7 @@ using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Hosting;
 
+[Collection(WholeProcess.Name)]
 public class GameSessionTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("pinfall-session-").FullName;

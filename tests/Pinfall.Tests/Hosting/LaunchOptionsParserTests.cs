@@ -1,9 +1,11 @@
 using System.Globalization;
 using Pinfall.Hosting;
 using Pinfall.Platform.Services.Ads;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Hosting;
 
+[Collection(WholeProcess.Name)]
 public class LaunchOptionsParserTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pinfall.Core;
 using Pinfall.Pieces;
 using Pinfall.Platform.Runtime;
 
@@ -8,7 +9,10 @@ namespace Pinfall.Tests.Support;
 /// <summary>A touchable test piece that writes each gesture call it gets into <see cref="Calls"/>.</summary>
 public sealed class TouchProbe : Component, ITouch
 {
-    public static readonly List<string> Calls = new();
+    private static readonly GameLocal<List<string>> CallsOfGame = new(static () => []);
+
+    /// <summary>The calls of the probes in the current game.</summary>
+    public static List<string> Calls => CallsOfGame.Value;
 
     public void TouchBegin(Vector3 position) => Note("begin", position);
 
