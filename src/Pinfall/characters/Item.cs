@@ -1,4 +1,4 @@
-using Pinfall.Game;
+using Pinfall.Core;
 using Pinfall.Hazards;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
@@ -31,7 +31,7 @@ public class Item : Component, IHitTrap
 
     protected override void OnTriggerEnter(Component other)
     {
-        if (other.Object.CompareTag(GameManager.PlayerTag)) Collect(other.Object);
+        if (other.Object.CompareTag(Tags.Player)) Collect(other.Object);
     }
 
     private void Collect(SceneObject player)

@@ -106,7 +106,7 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         // Levels of a loaded level pack come after the game's own.
-        transformLevel = [.. transformLevel, .. Services.LevelPack.LoadedLevels(Runtime)];
+        transformLevel = [.. transformLevel, .. LevelPack.LoadedLevels(Runtime)];
         maxLevel = transformLevel.Length;
         LoadGame(UserData.U.LastLevelPlayed);
         RegisterEvent();

@@ -1,10 +1,10 @@
 using Pinfall.Core;
-using Pinfall.Game;
 using Pinfall.Platform.Bundles;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
+using Pinfall.Services;
 
-namespace Pinfall.Services;
+namespace Pinfall.Game;
 
 /// <summary>
 /// Loads a bundle of extra levels at creation, through the bundle manager; the game manager plays

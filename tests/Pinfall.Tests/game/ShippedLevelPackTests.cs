@@ -4,7 +4,7 @@ using Pinfall.Scenes;
 using Pinfall.Services;
 using Pinfall.Solver;
 
-namespace Pinfall.Tests.Services;
+namespace Pinfall.Tests.Game;
 
 /// <summary>The level pack that ships with the game, loaded by the game itself and played like its own levels.</summary>
 public sealed class ShippedLevelPackTests

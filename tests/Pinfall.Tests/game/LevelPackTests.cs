@@ -1,11 +1,11 @@
 using System.IO.Compression;
+using Pinfall.Game;
 using Pinfall.Platform.Bundles;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Logging;
-using Pinfall.Services;
 using Pinfall.Tests.Support;
 
-namespace Pinfall.Tests.Services;
+namespace Pinfall.Tests.Game;
 
 /// <summary>A level pack that cannot be played whole is left out with an error naming why, whatever broke it.</summary>
 public sealed class LevelPackTests : IDisposable
