@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Runtime;
@@ -44,11 +43,6 @@ public sealed partial class GameRuntime
         _keyboardDevice = options.Keyboard ?? new ScriptedKeyboard();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
-        Links = options.Links ?? new RecordingLinkOpener();
-        Device = options.Device ?? new ScriptedDeviceInfo();
-        Analytics = options.Analytics ?? new Services.Analytics.ScriptedAnalyticsClient();
-        GameBackend = options.GameBackend ?? new Services.Backend.HttpGameBackend(new Services.Backend.GameBackendSettings(), Device);
-        Ads = options.Ads?.Invoke(this) ?? new Services.Ads.ScriptedAdNetwork();
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -93,26 +87,8 @@ public sealed partial class GameRuntime
     /// <summary>The integer key-value store kept in the persistent data folder.</summary>
     public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
 
-    /// <summary>The engine subsystems made on first use (audio, drawing, ...).</summary>
+    /// <summary>The engine subsystems made on first use (audio, drawing, ...) and the outside services the host gives.</summary>
     public ServiceSlots Services { get; }
-
-    /// <summary>Cached assets, released when no longer referenced.</summary>
-    public IAssetCache Assets { get; } = new AssetCache();
-
-    /// <summary>Opens links with the system.</summary>
-    public ILinkOpener Links { get; }
-
-    /// <summary>The device's identity, operating system and model.</summary>
-    public IDeviceInfo Device { get; }
-
-    /// <summary>Where analytics events go.</summary>
-    public Services.Analytics.IAnalyticsClient Analytics { get; }
-
-    /// <summary>The game backend (login, statistics, leaderboard); off while its title id is empty.</summary>
-    public Services.Backend.IGameBackend GameBackend { get; }
-
-    /// <summary>The ad network.</summary>
-    public Services.Ads.IAdNetworkClient Ads { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     public IPhysicsStep? Physics { get; set; }

@@ -21,7 +21,9 @@ internal static partial class Launcher
     /// <summary>
     /// A runtime with the game's content (from <paramref name="content"/>, else the content folder) and
     /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
-    /// time limit, if any. The game's class-wide code sees it.
+    /// time limit, if any, and the desktop's services: the house adverts, the analytics file (whose
+    /// events also go to the game backend when <paramref name="backend"/> has one), the link opener
+    /// and the device. The game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
         IDeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
@@ -35,12 +37,12 @@ internal static partial class Launcher
             Keyboard = keyboard,
             Data = data,
             Content = new ContentLibrary(content ?? new DirectoryContentSource(ContentFolder), CreateRegistry()),
-            Links = new DesktopLinkOpener(log),
-            Device = device ?? CreateDevice(data, log),
-            Analytics = new JsonLinesAnalyticsClient(data, relay: backend?.Uploader),
-            GameBackend = backend?.Client,
-            Ads = r => HouseAds(r, options.Ads),
         });
+        runtime.UseLinks(new DesktopLinkOpener(log));
+        runtime.UseDevice(device ?? CreateDevice(data, log));
+        runtime.UseAnalytics(new JsonLinesAnalyticsClient(data, relay: backend?.Uploader is { } uploader ? uploader.Add : null));
+        if (backend?.Client is { } server) runtime.UseGameServer(server);
+        runtime.UseAds(HouseAds(runtime, options.Ads));
         Engine.Runtime = runtime;
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Services;
 using System.Collections;
 using Pinfall.Core;
 using Pinfall.Platform.Audio;

@@ -1,5 +1,6 @@
 using Pinfall.Core;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Analytics;
 
 namespace Pinfall.Services;

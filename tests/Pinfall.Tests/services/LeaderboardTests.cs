@@ -1,7 +1,7 @@
 using Pinfall.Backend;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 
@@ -78,8 +78,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
         var names = new List<string>();
         for (var i = 0; i < 12; i++)
         {
-            using var other = new HttpGameBackend(Settings(), new Device($"{i:D2}"));
-            names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(new Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
+            using var other = new HttpGameServer(Settings(), Device($"{i:D2}"));
+            names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
             await other.UpdateStatisticsAsync([new StatisticUpdate(LeaderboardManager.TopPlayer, 100 + i)]);
         }
 
@@ -113,7 +113,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
         Assert.False(LeaderboardManager.IsInit);
         Assert.Empty(f.LogLines.Lines);
-        Assert.Null(await _server.Store.FindOrCreatePlayerAsync(StoredHash(new Device().DeviceId), null!, create: false));
+        Assert.Null(await _server.Store.FindOrCreatePlayerAsync(StoredHash(Device().DeviceId), null!, create: false));
     }
 
     [Fact]
@@ -155,9 +155,9 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
     private GameFixture Game(string titleId = "pinfall")
     {
-        var backend = new HttpGameBackend(Settings(titleId), new Device());
+        var backend = new HttpGameServer(Settings(titleId), Device());
         _owned.Add(backend);
-        var f = new GameFixture(backend: backend);
+        var f = new GameFixture(server: backend);
         f.Runtime.CreateObject("Services").AddComponent<LeaderboardManager>();
         return f;
     }
@@ -170,12 +170,12 @@ public sealed class LeaderboardTests : IAsyncLifetime
         return f;
     }
 
-    private GameBackendSettings Settings(string titleId = "pinfall") => new() { TitleId = titleId, Address = _server.Address };
+    private GameServerSettings Settings(string titleId = "pinfall") => new() { TitleId = titleId, Address = _server.Address };
 
     // Every request the game sent has been answered; the next frames hand the answers to the game.
     private static async Task Settle(GameFixture f)
     {
-        await f.Runtime.GameBackend.WhenIdleAsync();
+        await f.Runtime.GameServer.WhenIdleAsync();
         f.Frames(2);
     }
 
@@ -184,12 +184,6 @@ public sealed class LeaderboardTests : IAsyncLifetime
     private static string StoredHash(string deviceId) =>
         Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
 
-    private sealed class Device(string suffix = "00") : IDeviceInfo
-    {
-        public string DeviceId => "7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c4b7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c" + suffix;
-
-        public string OperatingSystem => "Debian GNU/Linux 12 (bookworm)";
-
-        public string Model => "Desktop";
-    }
+    private static DeviceLogin Device(string suffix = "00") =>
+        new("7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c4b7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c" + suffix, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
 }

@@ -1,7 +1,7 @@
-namespace Pinfall.Platform.Services.Backend;
+namespace Pinfall.Platform.Services.GameServer;
 
 /// <summary>Where the game backend is and which title the game is on it; an empty title id keeps the backend off.</summary>
-public sealed record GameBackendSettings
+public sealed record GameServerSettings
 {
     /// <summary>The title id the backend knows the game by, e.g. "pinfall"; empty when the game runs without a backend.</summary>
     public string TitleId { get; init; } = string.Empty;
