@@ -1,8 +1,11 @@
+using Pinfall.Platform.Content;
+
 namespace Pinfall.Platform.Animation;
 
 /// <summary>
 /// An animator's state graph as authored data: parameters, states, the entry state and transitions.
-/// Plain public fields so the content loader can fill it; <see cref="Validate"/> says what is wrong with it.
+/// Plain fields that the content loader fills; code may make a graph of states alone.
+/// <see cref="Validate"/> says what is wrong with it.
 /// </summary>
 public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChecked
 {
@@ -10,7 +13,8 @@ public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChe
     public const string AnyState = "Any";
 
     /// <summary>The parameters callers may set, each with a distinct name.</summary>
-    public List<AnimatorParameterDefinition> parameters = new();
+    [Setting]
+    internal List<AnimatorParameterDefinition> parameters = new();
 
     /// <summary>The states, each with a distinct name; an animator's state index is the position here.</summary>
     public List<AnimatorStateDefinition> states = new();
@@ -19,5 +23,6 @@ public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChe
     public string entryState = string.Empty;
 
     /// <summary>The transitions; among those that could fire, the Any-state ones and then the earlier ones win.</summary>
-    public List<AnimatorTransitionDefinition> transitions = new();
+    [Setting]
+    internal List<AnimatorTransitionDefinition> transitions = new();
 }

@@ -67,13 +67,13 @@ public sealed partial class GameRuntime
     public PointerInput Input { get; } = new();
 
     /// <summary>The timed tasks, resumed once per frame; set by the tasks when first used.</summary>
-    public ITaskStep? TaskStep { get; set; }
+    internal ITaskStep? TaskStep { get; set; }
 
     /// <summary>The keys pressed this frame.</summary>
     public KeyboardInput Keys { get; } = new();
 
     /// <summary>The animations, advanced in the fixed steps and once per frame; set by the animations when first used.</summary>
-    public IAnimationStep? AnimationStep { get; set; }
+    internal IAnimationStep? AnimationStep { get; set; }
 
     /// <summary>Application settings the backend applies.</summary>
     public ApplicationSettings Application { get; } = new();
@@ -91,10 +91,10 @@ public sealed partial class GameRuntime
     public ServiceSlots Services { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
-    public IPhysicsStep? Physics { get; set; }
+    internal IPhysicsStep? Physics { get; set; }
 
     /// <summary>Takes the timings of every frame; null unless frame statistics are kept.</summary>
-    public IFrameStatistics? Statistics { get; set; }
+    internal IFrameStatistics? Statistics { get; set; }
 
     /// <summary>Draws each frame; null in headless runs.</summary>
     internal IFrameRenderer? Renderer { get; set; }

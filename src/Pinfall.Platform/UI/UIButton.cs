@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.UI;
@@ -24,7 +25,8 @@ public sealed class UIButton : UIBehaviour
     public Action? OnClick { get; set; }
 
     /// <summary>Methods bound from content, called on each click in order; read when the button starts.</summary>
-    public List<ButtonTarget> Targets { get; set; } = new();
+    [Setting]
+    internal List<ButtonTarget> Targets { get; set; } = new();
 
     /// <summary>When false the button ignores presses (it still blocks them from widgets under it).</summary>
     public bool Interactable { get; set; } = true;

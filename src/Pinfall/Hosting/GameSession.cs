@@ -171,7 +171,7 @@ internal sealed class GameSession : IDisposable
             return false;
         }
 
-        _statsRows = new FrameStatisticsCsv(FrameStatistics.Ensure(runtime), _statsFile,
+        _statsRows = new FrameStatisticsCsv(runtime, _statsFile,
             e => log.Warning($"--stats: '{path}' cannot be written any more, so the frame statistics stop here (the rows written so far are kept): {e.Message}"));
         return true;
     }

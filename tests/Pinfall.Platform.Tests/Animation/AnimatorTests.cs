@@ -22,8 +22,9 @@ public sealed class AnimatorTests
     [InlineData(False, 1f, 0f, false)]
     [InlineData(Trigger, 1f, 0f, true)]
     [InlineData(Trigger, 0f, 0f, false)]
-    public void ConditionModeDecidesWhetherTheTransitionFires(AnimatorConditionMode mode, float value, float threshold, bool fires)
+    public void ConditionModeDecidesWhetherTheTransitionFires(object condition, float value, float threshold, bool fires)
     {
+        var mode = (AnimatorConditionMode)condition;
         var kind = mode switch
         {
             True or False => AnimatorParameterKind.Bool,
