@@ -1,13 +1,13 @@
-using Pinfall.Platform.Content;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Animation;
 
 /// <summary>
 /// An animator's state graph as authored data: parameters, states, the entry state and transitions.
-/// Plain fields that the content loader fills; code may make a graph of states alone.
-/// <see cref="Validate"/> says what is wrong with it.
+/// Plain fields that the content loader fills (code makes a graph of looping states alone with
+/// <see cref="Looping"/>); <see cref="Validate"/> says what is wrong with it.
 /// </summary>
-public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChecked
+public sealed partial class AnimatorGraph : IContentChecked
 {
     /// <summary>The name a transition's <see cref="AnimatorTransitionDefinition.from"/> uses to leave every state.</summary>
     public const string AnyState = "Any";
@@ -17,7 +17,8 @@ public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChe
     internal List<AnimatorParameterDefinition> parameters = new();
 
     /// <summary>The states, each with a distinct name; an animator's state index is the position here.</summary>
-    public List<AnimatorStateDefinition> states = new();
+    [Setting]
+    internal List<AnimatorStateDefinition> states = new();
 
     /// <summary>Name of the state the animator starts in; empty means the first state.</summary>
     public string entryState = string.Empty;
@@ -25,4 +26,15 @@ public sealed partial class AnimatorGraph : Pinfall.Platform.Runtime.IContentChe
     /// <summary>The transitions; among those that could fire, the Any-state ones and then the earlier ones win.</summary>
     [Setting]
     internal List<AnimatorTransitionDefinition> transitions = new();
+
+    /// <summary>
+    /// A graph of <paramref name="states"/> alone (names such as "Walk"), each a loop
+    /// <paramref name="seconds"/> long (typically 0.3 to 2), starting in the first: a figure that
+    /// plays one pose cycle, for a showcase.
+    /// </summary>
+    public static AnimatorGraph Looping(float seconds, params string[] states)
+    {
+        ArgumentNullException.ThrowIfNull(states);
+        return new AnimatorGraph { states = [.. states.Select(name => new AnimatorStateDefinition { name = name, length = seconds, loop = true })] };
+    }
 }

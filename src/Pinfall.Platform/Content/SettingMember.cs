@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Content;
 

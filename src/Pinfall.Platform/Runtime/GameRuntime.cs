@@ -38,7 +38,6 @@ public sealed partial class GameRuntime
         Log = options.Log;
         Scenes = options.Content;
         Random = new GameRandom(options.Seed);
-        Services = new ServiceSlots(this);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         _keyboardDevice = options.Keyboard ?? new ScriptedKeyboard();
         ScreenSize = options.ScreenSize;
@@ -86,9 +85,6 @@ public sealed partial class GameRuntime
 
     /// <summary>The integer key-value store kept in the persistent data folder.</summary>
     public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
-
-    /// <summary>The engine subsystems made on first use (audio, drawing, ...) and the outside services the host gives.</summary>
-    public ServiceSlots Services { get; }
 
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
     internal IPhysicsStep? Physics { get; set; }

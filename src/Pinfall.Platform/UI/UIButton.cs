@@ -1,5 +1,4 @@
 using System.Reflection;
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinfall.Platform.Content;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 

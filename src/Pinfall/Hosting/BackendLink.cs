@@ -26,12 +26,12 @@ internal sealed class BackendLink : IDisposable
     public AnalyticsUploader? Uploader { get; }
 
     /// <summary>The link <paramref name="options"/> ask for, logging in as <paramref name="device"/>.</summary>
-    public static BackendLink Open(LaunchOptions options, IDeviceInfo device, Log log)
+    public static BackendLink Open(LaunchOptions options, DeviceInfo device, Log log)
     {
         if (options.Backend is null) return new BackendLink(null, null);
         // Analytics batches go under the account of the login the leaderboard makes.
         var login = new DeviceLogin(device.DeviceId, device.OperatingSystem, device.Model, CreateAccount: true);
-        var client = new HttpGameServer(new GameServerSettings { TitleId = options.TitleId ?? GameIdentity.TitleId, Address = options.Backend }, login);
+        var client = new HttpGameServer(options.TitleId ?? GameIdentity.TitleId, options.Backend, login);
         log.Info($"The game backend is {options.Backend} (title {client.TitleId}).");
         // A source of its own, seeded like the run's, so that the uploader's waits, drawn off the main
         // thread, never take numbers from the game's.

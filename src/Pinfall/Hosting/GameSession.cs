@@ -7,6 +7,7 @@ using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Audio;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Hosting;
@@ -203,7 +204,7 @@ internal sealed class GameSession : IDisposable
         own = options.Autoplay && options.DataDir is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable));
         return own
             ? new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-" + Guid.NewGuid().ToString("N")))
-            : DataFolder.FromEnvironment(GameIdentity.Data, options.DataDir);
+            : DataFolder.FromEnvironment(GameIdentity.Data.FolderName, GameIdentity.Data.OverrideVariable, options.DataDir);
     }
 
     private void DeleteFolder(string path)

@@ -26,7 +26,7 @@ internal static partial class Launcher
     /// and the device. The game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
-        IDeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
+        DeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var runtime = new GameRuntime(new RuntimeOptions
@@ -52,8 +52,8 @@ internal static partial class Launcher
     /// <summary>The house-ad network of <paramref name="runtime"/>, showing its adverts on the game's card.</summary>
     public static HouseAdNetwork HouseAds(GameRuntime runtime, HouseAdFill fill) => new(() => runtime.Clock.RealTime, runtime.FindFirst<IAdCard>, fill);
 
-    /// <summary>The device's identity as the game reports it: a salted hash of the machine id.</summary>
-    public static IDeviceInfo CreateDevice(DataFolder data, Log log) => new DeviceInfo(new FileStore(data), log, GameIdentity.Device);
+    /// <summary>The device's identity as the game reports it: a hash of the machine id salted with the game's name.</summary>
+    public static DeviceInfo CreateDevice(DataFolder data, Log log) => DeviceInfo.Read(new FileStore(data), log, GameIdentity.Name);
 
     /// <summary>The game's components and the value readers its content needs (clips by name).</summary>
     public static ComponentRegistry CreateRegistry()

@@ -68,7 +68,7 @@ public sealed class AnalyticsFileTests : IDisposable
     {
         await using var server = await BackendServer.StartAsync(new BackendOptions { Urls = "http://127.0.0.1:0", Database = Path.Combine(_folder, "backend.db") });
         var device = new DeviceLogin("5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f", "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
-        using var backend = new HttpGameServer(new GameServerSettings { TitleId = "pinfall", Address = server.Address }, device);
+        using var backend = new HttpGameServer("pinfall", server.Address, device);
         var log = new MemoryLogSink();
         var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 2, intervalSeconds: 3600);
         var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon), uploader.Add);
@@ -91,7 +91,7 @@ public sealed class AnalyticsFileTests : IDisposable
     public async Task EventsWaitWhileTheBackendCannotBeReachedAndTheFailureIsWarnedOnce()
     {
         var device = new DeviceLogin("5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f", "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
-        using var backend = new HttpGameServer(new GameServerSettings { TitleId = "pinfall", Address = new Uri("http://127.0.0.1:1/") }, device);
+        using var backend = new HttpGameServer("pinfall", new Uri("http://127.0.0.1:1/"), device);
         var log = new MemoryLogSink();
         await using var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 1, intervalSeconds: 3600);
 

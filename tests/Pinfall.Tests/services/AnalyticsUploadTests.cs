@@ -49,7 +49,7 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
     [InlineData(Fault.AnswerLost, 2, 3, 3, 2)]
     public async Task AFailingBackendGetsBoundedRetriesAndEachBatchOnce(Fault fault, int stored, int fewestPosts, int mostPosts, int batches)
     {
-        using var client = new HttpGameServer(new GameServerSettings { TitleId = "pinfall", Address = _server.Address }, new DeviceLogin(DeviceId, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true));
+        using var client = new HttpGameServer("pinfall", _server.Address, new DeviceLogin(DeviceId, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true));
         var link = new WatchedLink(client, loseFirstAnswer: fault == Fault.AnswerLost);
         var clock = new ScriptedClock(Noon);
         var jitter = new GameRandom(1);

@@ -78,7 +78,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
         var names = new List<string>();
         for (var i = 0; i < 12; i++)
         {
-            using var other = new HttpGameServer(Settings(), Device($"{i:D2}"));
+            using var other = new HttpGameServer("pinfall", _server.Address, Device($"{i:D2}"));
             names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
             await other.UpdateStatisticsAsync([new StatisticUpdate(LeaderboardManager.TopPlayer, 100 + i)]);
         }
@@ -155,7 +155,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
     private GameFixture Game(string titleId = "pinfall")
     {
-        var backend = new HttpGameServer(Settings(titleId), Device());
+        var backend = new HttpGameServer(titleId, _server.Address, Device());
         _owned.Add(backend);
         var f = new GameFixture(server: backend);
         f.Runtime.CreateObject("Services").AddComponent<LeaderboardManager>();
@@ -170,7 +170,6 @@ public sealed class LeaderboardTests : IAsyncLifetime
         return f;
     }
 
-    private GameServerSettings Settings(string titleId = "pinfall") => new() { TitleId = titleId, Address = _server.Address };
 
     // Every request the game sent has been answered; the next frames hand the answers to the game.
     private static async Task Settle(GameFixture f)

@@ -9,34 +9,37 @@ using Pinfall.Platform.Services.Analytics;
 namespace Pinfall.Platform.Services.GameServer;
 
 /// <summary>
-/// The game backend over HTTP+JSON with the runtime's own client. With an empty title id or no
-/// address it is off: every request fails at once without touching the network. Safe to call from
-/// any thread; the session token is kept in memory only.
+/// The game backend over HTTP+JSON with the runtime's own client. With an empty title id it is off:
+/// every request fails at once without touching the network. Safe to call from any thread; the
+/// session token is kept in memory only.
 /// </summary>
 public sealed class HttpGameServer : IGameServer, IDisposable
 {
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
-    private readonly GameServerSettings _settings;
     private readonly DeviceLogin _device;
     private readonly HttpClient? _http;
     private readonly List<Task> _inFlight = new();
     private readonly Lock _lock = new();
     private volatile string? _sessionToken;
 
-    /// <summary>A client for the backend that <paramref name="settings"/> name, logging in with <paramref name="device"/> when analytics need it.</summary>
-    public HttpGameServer(GameServerSettings settings, DeviceLogin device)
+    /// <summary>
+    /// A client for the backend at <paramref name="address"/> (e.g. http://127.0.0.1:5080/) that knows
+    /// the game by <paramref name="titleId"/> (e.g. "pinfall"; empty keeps it off), logging in with
+    /// <paramref name="device"/> when analytics need it; a request fails after <paramref name="timeoutSeconds"/> (typically 10).
+    /// </summary>
+    public HttpGameServer(string titleId, Uri address, DeviceLogin device, double timeoutSeconds = 10)
     {
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(titleId);
+        ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(device);
-        _settings = settings;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeoutSeconds, 0);
+        TitleId = titleId;
         _device = device;
-        if (IsOn) _http = new HttpClient { BaseAddress = settings.Address, Timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds) };
+        if (titleId.Length > 0) _http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(timeoutSeconds) };
     }
 
     /// <inheritdoc />
-    public string TitleId => _settings.TitleId;
-
-    private bool IsOn => _settings.TitleId.Length > 0 && _settings.Address is not null;
+    public string TitleId { get; }
 
     /// <inheritdoc />
     public Task<LoginResult> LoginWithDeviceAsync(DeviceLogin login)
@@ -115,7 +118,7 @@ public sealed class HttpGameServer : IGameServer, IDisposable
 
     private async Task<JsonNode> SendAsync(HttpMethod method, string path, object? body, bool needsSession)
     {
-        if (_http is null) throw new GameServerException("The game backend is off.", $"{method} {path}: no title id or no backend address is set.");
+        if (_http is null) throw new GameServerException("The game backend is off.", $"{method} {path}: no title id is set.");
         var token = _sessionToken;
         if (needsSession && token is null) throw new GameServerException("Not logged in to the game backend.", $"{method} {path}: no login has succeeded yet.");
         using var request = new HttpRequestMessage(method, path);
