@@ -153,6 +153,17 @@ public sealed class AnimatorTests
         Assert.Equal(expected, rig.Animator.NormalizedTime, 3);
     }
 
+    [Fact]
+    public void ALoopingGraphPlaysItsFirstStateOverAndOver()
+    {
+        var rig = new AnimatorRig(AnimatorGraph.Looping(0.5f, "Walk", "Idle"));
+        rig.Run(45);
+
+        Assert.Equal("Walk", rig.Animator.CurrentState);
+        Assert.Equal(0.5f, rig.Animator.NormalizedTime, 3);
+        Assert.Throws<InvalidOperationException>(() => rig.Animator.UseGraph(AnimatorGraph.Looping(0f, "Walk")));
+    }
+
     [Theory]
     [InlineData("Win")]
     [InlineData("Dead")]
