@@ -6,9 +6,10 @@ using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Scenes;
@@ -26,8 +27,8 @@ public class GameWorld : IDisposable
     {
     }
 
-    /// <summary>As above, with <paramref name="analytics"/>, <paramref name="backend"/> and the ad network <paramref name="ads"/> makes as the runtime's clients (the runtime's defaults when null).</summary>
-    public GameWorld(MemoryContentSource? content, int seed, IAnalyticsClient? analytics, IGameBackend? backend, Func<GameRuntime, IAdNetworkClient>? ads,
+    /// <summary>As above, with <paramref name="analytics"/>, <paramref name="server"/> and the ad network <paramref name="ads"/> makes as the runtime's services (none when null).</summary>
+    public GameWorld(MemoryContentSource? content, int seed, IAnalyticsClient? analytics, IGameServer? server, Func<GameRuntime, IAdNetworkClient>? ads,
         params Assembly[] extraComponents)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
@@ -43,12 +44,12 @@ public class GameWorld : IDisposable
             Content = Library,
             Data = new DataFolder(DataPath),
             Pointer = Pointer,
-            Analytics = analytics,
-            GameBackend = backend,
-            Ads = ads,
             Keyboard = Keyboard,
-            Links = Links,
         });
+        Runtime.UseLinks(Links);
+        if (analytics is not null) Runtime.UseAnalytics(analytics);
+        if (server is not null) Runtime.UseGameServer(server);
+        if (ads is not null) Runtime.UseAds(ads(Runtime));
         Engine.Runtime = Runtime;
     }
 

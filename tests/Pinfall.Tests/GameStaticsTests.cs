@@ -26,6 +26,7 @@ public class GameStaticsTests
         ["SoundBank.Clips"] = "clips synthesised once and only read",
         ["ComponentCallbacks.Cache"] = "facts of a component type, the same in every game, in a concurrent map",
         ["SettingMember.Cache"] = "facts of a settings type, the same in every game, in a concurrent map",
+        ["NoAnalytics.Checked"] = "a check finished before any game, with the same answer for all",
     };
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Animation;
 
 /// <summary>How a condition tests its parameter.</summary>
-public enum AnimatorConditionMode
+internal enum AnimatorConditionMode
 {
     /// <summary>A Float parameter is more than the threshold.</summary>
     Greater,
@@ -26,7 +26,7 @@ public enum AnimatorConditionMode
 }
 
 /// <summary>One test a transition needs to pass: a parameter, a mode and, for floats, a threshold.</summary>
-public sealed class AnimatorCondition
+internal sealed class AnimatorCondition
 {
     /// <summary>Name of the parameter tested, such as "MoveSpeed".</summary>
     public string parameter = string.Empty;

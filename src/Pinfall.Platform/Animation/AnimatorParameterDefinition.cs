@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Animation;
 
 /// <summary>What an animator parameter holds.</summary>
-public enum AnimatorParameterKind
+internal enum AnimatorParameterKind
 {
     /// <summary>A number, such as a walking speed.</summary>
     Float,
@@ -14,7 +14,7 @@ public enum AnimatorParameterKind
 }
 
 /// <summary>A parameter an animator graph declares: its name, kind and starting value.</summary>
-public sealed class AnimatorParameterDefinition
+internal sealed class AnimatorParameterDefinition
 {
     /// <summary>The name callers address it by, such as "MoveSpeed".</summary>
     public string name = string.Empty;

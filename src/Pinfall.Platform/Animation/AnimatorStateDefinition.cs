@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Animation;
 
 /// <summary>A state of an animator graph: a pose cycle the figure renderer plays.</summary>
-public sealed class AnimatorStateDefinition
+internal sealed class AnimatorStateDefinition
 {
     /// <summary>The state's name, such as "Walk"; "Any" is reserved.</summary>
     public string name = string.Empty;

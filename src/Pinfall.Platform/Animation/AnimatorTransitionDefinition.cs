@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Animation;
 
 /// <summary>A move from one state (or from any state) to another when all its conditions hold.</summary>
-public sealed class AnimatorTransitionDefinition
+internal sealed class AnimatorTransitionDefinition
 {
     /// <summary>Name of the state it leaves, or <see cref="AnimatorGraph.AnyState"/> for every state.</summary>
     public string from = string.Empty;

@@ -80,6 +80,9 @@ public sealed class AudioClip
 
     internal double PreciseLength => SampleCount / (double)SampleRate;
 
+    /// <summary>The clip as a whole WAV file: 16-bit PCM, mono, at its sample rate; samples beyond −1..1 are clipped.</summary>
+    public byte[] ToWav() => WavWriter.Encode(this);
+
     /// <inheritdoc />
     public override string ToString() => Name;
 

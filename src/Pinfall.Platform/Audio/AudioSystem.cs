@@ -6,7 +6,7 @@ namespace Pinfall.Platform.Audio;
 
 /// <summary>
 /// The audio of one runtime: the voices its sources play, a global pause, a master volume, and the
-/// output they sound through (the runtime's AudioOutput, or a silent one
+/// output they sound through (the runtime's AudioOutput, which its host gives, or a silent one
 /// while that is null; voices playing when it changes go on silently). Once per frame, in the task
 /// phase, every voice moves on by the frame's real seconds (whatever the game's time scale), from
 /// the frame after the one it started in: one that does not loop ends after its clip's length, a
@@ -38,7 +38,7 @@ public sealed class AudioSystem
     public static AudioSystem For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.Get(static r => new AudioSystem(r));
+        return runtime.GetService(static r => new AudioSystem(r));
     }
 
     /// <summary>Holds every voice where it is and silences the output while true, like an engine's listener pause; false goes on.</summary>

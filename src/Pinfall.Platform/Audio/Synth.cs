@@ -4,8 +4,9 @@ namespace Pinfall.Platform.Audio;
 
 /// <summary>
 /// Where sounds made in code begin: silence, oscillators, pitch sweeps and seeded noise, each a
-/// <see cref="Signal"/> to shape further. Lengths are seconds, rounded to the nearest sample;
-/// frequencies are hertz, above 0 and below half the sample rate.
+/// <see cref="Signal"/> to shape further, and the frequencies of notes by name or number, in equal
+/// temperament with A4 at 440. Lengths are seconds, rounded to the nearest sample; frequencies are
+/// hertz, above 0 and below half the sample rate.
 /// </summary>
 public static class Synth
 {
@@ -47,6 +48,33 @@ public static class Synth
         return SamplesIn(seconds, sampleRate, nameof(seconds));
     }
 
+    /// <summary>The frequency of MIDI note <paramref name="note"/> (60 is middle C, 69 is A4 at 440 Hz).</summary>
+    public static float Midi(int note)
+    {
+        if (note is < 0 or > 127) throw new ArgumentOutOfRangeException(nameof(note), note, "a MIDI note is 0 to 127");
+        return (float)(440.0 * Math.Pow(2.0, (note - 69) / 12.0));
+    }
+
+    /// <summary>The frequency of a note named like "A4", "C#5" or "Bb2": a letter, an optional sharp or flat, an octave 0 to 8.</summary>
+    public static float Hz(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var semitone = char.ToUpperInvariant(name[0]) switch
+        {
+            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            _ => throw BadName(name),
+        };
+        var rest = name.AsSpan(1);
+        if (rest.Length > 0 && rest[0] is '#' or 'b')
+        {
+            semitone += rest[0] == '#' ? 1 : -1;
+            rest = rest[1..];
+        }
+
+        if (rest.Length != 1 || rest[0] is < '0' or > '8') throw BadName(name);
+        return Midi(12 * (rest[0] - '0' + 1) + semitone);
+    }
+
     internal static int SamplesIn(float seconds, int sampleRate, string name)
     {
         Guard.NotNegative(seconds, name);
@@ -60,4 +88,7 @@ public static class Synth
         if (!(hz > 0f && hz < sampleRate / 2f))
             throw new ArgumentOutOfRangeException(name, hz, $"a frequency is above 0 and below half the sample rate ({sampleRate / 2} Hz)");
     }
+
+    private static ArgumentException BadName(string name) =>
+        new($"'{name}' is not a note name such as A4, C#5 or Bb2", nameof(name));
 }

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Pinfall.Platform.Audio;
 
 /// <summary>Writes clips as WAV files: 16-bit PCM, mono, at the clip's sample rate; samples beyond −1..1 are clipped.</summary>
-public static class WavWriter
+internal static class WavWriter
 {
     private const int HeaderBytes = 44;
 

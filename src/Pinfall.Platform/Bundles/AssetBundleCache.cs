@@ -39,14 +39,14 @@ public sealed class AssetBundleCache
     public static AssetBundleCache Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.Get(r => new AssetBundleCache(AppContext.BaseDirectory, r.Content));
+        return runtime.GetService(r => new AssetBundleCache(AppContext.BaseDirectory, r.Content));
     }
 
     /// <summary>Gives <paramref name="runtime"/> a cache over the package at <paramref name="packagePath"/>; must come before any use of <see cref="Of"/>.</summary>
     public static AssetBundleCache Install(GameRuntime runtime, string packagePath)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var cache = runtime.Services.Get(r => new AssetBundleCache(packagePath, r.Content));
+        var cache = runtime.GetService(r => new AssetBundleCache(packagePath, r.Content));
         if (cache.PackagePath != Path.TrimEndingDirectorySeparator(Path.GetFullPath(packagePath)))
             throw new InvalidOperationException("The runtime's bundle cache was made before it could be installed.");
         return cache;

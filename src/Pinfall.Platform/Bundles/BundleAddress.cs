@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Bundles;
 /// installed game's folder: only plain names in that one folder resolve, so no address reaches a
 /// file outside it.
 /// </summary>
-public static class BundleAddress
+internal static class BundleAddress
 {
     /// <summary>The folder of bundles inside the package.</summary>
     public const string Folder = "assets/AssetBundle";

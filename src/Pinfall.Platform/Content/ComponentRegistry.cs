@@ -14,10 +14,13 @@ public sealed class ComponentRegistry
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<JsonElement, object?>> _valueReaders = new();
 
-    /// <summary>Makes a registry that already knows the engine's own components and reads colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>
+    /// Makes a registry that already knows the engine's own components, those that game code does not
+    /// see included, and reads colours written as "#RRGGBB" or "#RRGGBBAA".
+    /// </summary>
     public ComponentRegistry()
     {
-        RegisterAll(typeof(ComponentRegistry).Assembly);
+        foreach (var type in typeof(ComponentRegistry).Assembly.GetTypes().Where(IsContentComponent)) Register(type);
         AddValueReader(ReadColor);
     }
 
@@ -38,13 +41,7 @@ public sealed class ComponentRegistry
     /// <summary>Registers every public concrete component class of <paramref name="assembly"/>.</summary>
     public ComponentRegistry RegisterAll(Assembly assembly)
     {
-        foreach (var type in assembly.GetExportedTypes())
-        {
-            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition
-                && type.GetConstructor(Type.EmptyTypes) is not null)
-                Register(type);
-        }
-
+        foreach (var type in assembly.GetExportedTypes().Where(IsContentComponent)) Register(type);
         return this;
     }
 
@@ -57,6 +54,9 @@ public sealed class ComponentRegistry
 
     /// <summary>The component class registered as <paramref name="name"/>.</summary>
     public bool TryGetComponentType(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    private static bool IsContentComponent(Type type) =>
+        typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition && type.GetConstructor(Type.EmptyTypes) is not null;
 
     private static Color ReadColor(JsonElement e) =>
         e.ValueKind == JsonValueKind.String && Color.TryParse(e.GetString(), out var color)

@@ -8,7 +8,7 @@ namespace Pinfall.Platform.Content;
 /// never comes, and a device or a file that keeps growing would be read until memory runs out.
 /// Links are followed, so a link to a regular file reads as that file.
 /// </summary>
-public static class ContentFile
+internal static class ContentFile
 {
     private const int AtCurrentFolder = -100;
     private const uint WantTypeAndSize = 0x1 | 0x200;

@@ -34,7 +34,7 @@ public sealed class ContentLibrary : ISceneSource
     public ContentLibrary Over(IContentSource over) => new(new LayeredContentSource(over, _source), _registry);
 
     /// <summary>The scene named <paramref name="name"/>; throws <see cref="ContentException"/> when it is missing or bad.</summary>
-    public SceneAsset GetScene(string name)
+    internal SceneAsset GetScene(string name)
     {
         if (_scenes.TryGetValue(name, out var cached)) return cached;
         var file = $"{ScenesFolder}{name}.json";
@@ -65,11 +65,9 @@ public sealed class ContentLibrary : ISceneSource
         foreach (var file in _source.ListFiles())
         {
             if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
-            var name = file[..^".json".Length];
             try
             {
-                if (name.StartsWith(ScenesFolder, StringComparison.Ordinal)) GetScene(name[ScenesFolder.Length..]);
-                else GetTemplate(name);
+                Check(file);
             }
             catch (ContentException e)
             {
@@ -78,6 +76,19 @@ public sealed class ContentLibrary : ISceneSource
         }
 
         return problems;
+    }
+
+    /// <summary>
+    /// Reads the content file <paramref name="file"/> of the source, a scene ("scenes/N.json") or a
+    /// template (any other "T.json"), as a load would; throws <see cref="ContentException"/> when it is missing or bad.
+    /// </summary>
+    public void Check(string file)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        if (!file.EndsWith(".json", StringComparison.Ordinal)) throw new ArgumentException($"'{file}' is not a content file: its name does not end in .json.", nameof(file));
+        var name = file[..^".json".Length];
+        if (name.StartsWith(ScenesFolder, StringComparison.Ordinal)) GetScene(name[ScenesFolder.Length..]);
+        else GetTemplate(name);
     }
 
     /// <summary>A template that may still be being read (a file may name itself, e.g. to copy itself later).</summary>

@@ -3,7 +3,7 @@ using Pinfall.Platform.Runtime;
 namespace Pinfall.Platform.Content;
 
 /// <summary>A scene read and checked from its content file, ready to be populated.</summary>
-public sealed class SceneAsset : ISceneContent
+internal sealed class SceneAsset : ISceneContent
 {
     private readonly IReadOnlyList<ObjectNode> _roots;
 

@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Content;
 
 /// <summary>
 /// A field or property that content may set: public instance fields that are not read-only, public
-/// properties with a public setter, and non-public fields marked <see cref="SettingAttribute"/>.
+/// properties with a public setter, and non-public fields and properties marked <see cref="SettingAttribute"/>.
 /// </summary>
 internal sealed class SettingMember
 {
@@ -56,8 +57,9 @@ internal sealed class SettingMember
 
             foreach (var property in t.GetProperties(flags))
             {
-                if (property.SetMethod is { IsPublic: true } && property.GetMethod is { IsPublic: true }
-                    && property.GetIndexParameters().Length == 0)
+                var settable = (property.SetMethod is { IsPublic: true } && property.GetMethod is { IsPublic: true })
+                               || (property.SetMethod is not null && property.IsDefined(typeof(SettingAttribute)));
+                if (settable && property.GetIndexParameters().Length == 0)
                     members.TryAdd(property.Name, new SettingMember(property));
             }
         }

@@ -5,7 +5,7 @@ namespace Pinfall.Platform.Diagnostics;
 /// frame to the next, work the main thread's time inside the frame loop (updates, physics, building and
 /// issuing the drawing), draw the part of that spent drawing. The counts are those of its last frame.
 /// </summary>
-public readonly record struct FrameSecond(
+internal readonly record struct FrameSecond(
     double Time,
     double FramesPerSecond,
     double LastFrameMs,

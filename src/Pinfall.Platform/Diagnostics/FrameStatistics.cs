@@ -11,7 +11,7 @@ namespace Pinfall.Platform.Diagnostics;
 /// timings and counts: frames per second, frame time, the main thread's work per frame, draw commands,
 /// live particles and bodies. Made with <see cref="Ensure"/>; allocates nothing per frame.
 /// </summary>
-public sealed class FrameStatistics : IFrameStatistics
+internal sealed class FrameStatistics : IFrameStatistics
 {
     private static readonly double MillisecondsPerTick = 1000.0 / Stopwatch.Frequency;
 

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Pinfall.Platform.Runtime;
 
 namespace Pinfall.Platform.Diagnostics;
 
 /// <summary>
-/// Writes the figures of each second of <see cref="FrameStatistics"/> as one CSV row, under a header
-/// row. A write that fails (a full disk) stops the rows: the ones written so far stay, the failure is
+/// Writes the frame figures of each second of a runtime (frames per second, frame and work times,
+/// draw commands, particles, bodies) as one CSV row, under a header row. A write that fails (a full disk) stops the rows: the ones written so far stay, the failure is
 /// reported once, and the run goes on.
 /// </summary>
 public sealed class FrameStatisticsCsv : IDisposable
@@ -17,14 +18,15 @@ public sealed class FrameStatisticsCsv : IDisposable
     private readonly Action<IOException>? _failed;
 
     /// <summary>
-    /// Writes the header to <paramref name="writer"/> now, then a row at the end of every second; the
-    /// writer is the caller's. <paramref name="failed"/> hears the first write that fails, after which no row is written.
+    /// Writes the header to <paramref name="writer"/> now, then a row at the end of every second of
+    /// <paramref name="runtime"/>, whose frame statistics it starts keeping; the writer is the caller's.
+    /// <paramref name="failed"/> hears the first write that fails, after which no row is written.
     /// </summary>
-    public FrameStatisticsCsv(FrameStatistics statistics, TextWriter writer, Action<IOException>? failed = null)
+    public FrameStatisticsCsv(GameRuntime runtime, TextWriter writer, Action<IOException>? failed = null)
     {
-        ArgumentNullException.ThrowIfNull(statistics);
+        ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(writer);
-        _statistics = statistics;
+        _statistics = FrameStatistics.Ensure(runtime);
         _writer = writer;
         _failed = failed;
         _statistics.SecondEnded += Write;
@@ -32,7 +34,7 @@ public sealed class FrameStatisticsCsv : IDisposable
     }
 
     /// <summary>The CSV row of <paramref name="second"/>, times to a hundredth of a millisecond.</summary>
-    public static string Row(in FrameSecond second) => string.Create(CultureInfo.InvariantCulture,
+    internal static string Row(in FrameSecond second) => string.Create(CultureInfo.InvariantCulture,
         $"{second.Time:0.00},{second.FramesPerSecond:0.0},{second.LastFrameMs:0.00},{second.AverageFrameMs:0.00},{second.WorstFrameMs:0.00},"
         + $"{second.LastWorkMs:0.00},{second.AverageWorkMs:0.00},{second.WorstWorkMs:0.00},{second.AverageDrawMs:0.00},"
         + $"{second.DrawCommands},{second.Particles},{second.Bodies}");

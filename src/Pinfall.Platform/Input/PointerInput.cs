@@ -37,7 +37,7 @@ public sealed class PointerInput
     public int TouchCount => (IsHeld ? 1 : 0) + (MultiTouchEnabled ? _others.Count : 0);
 
     /// <summary>Reports one event of finger <paramref name="finger"/> (0 for the mouse), seen from the next frame on in the order reported.</summary>
-    public void Report(int finger, PointerPhase phase, Vector2 position) => _waiting.Enqueue(new PointerEvent(finger, phase, position));
+    internal void Report(int finger, PointerPhase phase, Vector2 position) => _waiting.Enqueue(new PointerEvent(finger, phase, position));
 
     /// <summary>Clears the last frame's flags and takes this frame's events from those waiting; the runtime calls it after polling the device.</summary>
     internal void BeginFrame()

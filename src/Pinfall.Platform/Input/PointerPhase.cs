@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Input;
 
 /// <summary>What one finger (or the mouse button) did.</summary>
-public enum PointerPhase
+internal enum PointerPhase
 {
     /// <summary>Touched down.</summary>
     Press,

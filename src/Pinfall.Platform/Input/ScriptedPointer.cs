@@ -17,7 +17,7 @@ public sealed class ScriptedPointer : IPointerDevice
     public ScriptedPointer Release(Vector2 screen) => Enqueue(0, PointerPhase.Release, screen);
 
     /// <summary>Queues an event for any finger; fingers other than 0 stand for a second touch.</summary>
-    public ScriptedPointer Enqueue(int finger, PointerPhase phase, Vector2 screen)
+    internal ScriptedPointer Enqueue(int finger, PointerPhase phase, Vector2 screen)
     {
         _queue.Enqueue((finger, phase, screen));
         return this;

@@ -17,7 +17,7 @@ public enum CapsuleDirection
 }
 
 /// <summary>A capsule: a box with a half circle at each end of its long axis (walking characters).</summary>
-public sealed class CapsuleCollider : Collider
+internal sealed class CapsuleCollider : Collider
 {
     private Vector2 _size = new(1f, 2f);
     private CapsuleDirection _direction;

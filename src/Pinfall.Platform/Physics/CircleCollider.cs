@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 namespace Pinfall.Platform.Physics;
 
 /// <summary>A circle; it scales with the larger of its object's x and y scales.</summary>
-public sealed class CircleCollider : Collider
+internal sealed class CircleCollider : Collider
 {
     private float _radius = 0.5f;
 

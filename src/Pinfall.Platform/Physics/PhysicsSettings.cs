@@ -9,7 +9,7 @@ namespace Pinfall.Platform.Physics;
 /// names and collision matrix (every pair collides but <see cref="IgnoredPairs"/>). A scene without
 /// one keeps what the world had.
 /// </summary>
-public sealed class PhysicsSettings : Component
+internal sealed class PhysicsSettings : Component
 {
     /// <summary>Gravity in world units per second squared ((0, -9.81) by default).</summary>
     public Vector2 Gravity = PhysicsWorld.DefaultGravity;

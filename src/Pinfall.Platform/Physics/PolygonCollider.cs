@@ -8,7 +8,7 @@ using Vector2 = System.Numerics.Vector2;
 namespace Pinfall.Platform.Physics;
 
 /// <summary>A polygon from a list of points; concave or many-sided outlines are split into convex parts.</summary>
-public sealed class PolygonCollider : Collider
+internal sealed class PolygonCollider : Collider
 {
     private Vector2[] _points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
 

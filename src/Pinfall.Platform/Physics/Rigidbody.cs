@@ -23,16 +23,6 @@ public enum RigidbodyType
     Static,
 }
 
-/// <summary>How <see cref="Rigidbody.AddForce"/> applies its vector.</summary>
-public enum ForceMode
-{
-    /// <summary>A force in newtons, applied over the next step.</summary>
-    Force,
-
-    /// <summary>An impulse in newton-seconds, changing the velocity at once.</summary>
-    Impulse,
-}
-
 /// <summary>
 /// Puts its object under 2D physics. The colliders of the object and of its descendants (down to
 /// the next rigidbody) move with it. The object's transform and the body stay in step both ways:
@@ -207,13 +197,18 @@ public sealed partial class Rigidbody : Component
         _hasRotationTarget = true;
     }
 
-    /// <summary>Applies <paramref name="force"/> (newtons) over the next step, or as an impulse (newton-seconds) at once, at the centre of mass; ignored while the body is switched off.</summary>
-    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    /// <summary>Applies <paramref name="force"/> (newtons, e.g. (0, 120)) over the next step at the centre of mass; ignored while the body is switched off.</summary>
+    public void AddForce(Vector2 force)
     {
         Guard.Finite(force, nameof(force));
-        if (_body is null) return;
-        if (mode == ForceMode.Impulse) _body.ApplyLinearImpulse(force.ToAether(), _body.WorldCenter);
-        else _body.ApplyForce(force.ToAether(), _body.WorldCenter);
+        _body?.ApplyForce(force.ToAether(), _body.WorldCenter);
+    }
+
+    /// <summary>Applies <paramref name="impulse"/> (newton-seconds, e.g. (4, 0)) at once at the centre of mass, changing the velocity; ignored while the body is switched off.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        Guard.Finite(impulse, nameof(impulse));
+        _body?.ApplyLinearImpulse(impulse.ToAether(), _body.WorldCenter);
     }
 
     /// <summary>Wakes the body.</summary>

@@ -34,7 +34,7 @@ internal sealed class RenderRegistry
     public static RenderRegistry For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.Get(static _ => new RenderRegistry());
+        return runtime.GetService(static _ => new RenderRegistry());
     }
 
     /// <summary>

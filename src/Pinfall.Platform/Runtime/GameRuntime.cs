@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Runtime;
@@ -39,16 +38,10 @@ public sealed partial class GameRuntime
         Log = options.Log;
         Scenes = options.Content;
         Random = new GameRandom(options.Seed);
-        Services = new ServiceSlots(this);
         _pointerDevice = options.Pointer ?? new ScriptedPointer();
         _keyboardDevice = options.Keyboard ?? new ScriptedKeyboard();
         ScreenSize = options.ScreenSize;
         _data = options.Data;
-        Links = options.Links ?? new RecordingLinkOpener();
-        Device = options.Device ?? new ScriptedDeviceInfo();
-        Analytics = options.Analytics ?? new Services.Analytics.ScriptedAnalyticsClient();
-        GameBackend = options.GameBackend ?? new Services.Backend.HttpGameBackend(new Services.Backend.GameBackendSettings(), Device);
-        Ads = options.Ads?.Invoke(this) ?? new Services.Ads.ScriptedAdNetwork();
         _persistentScene = new Scene(PersistentSceneName) { IsLoaded = true };
         _activeScene = new Scene(string.Empty) { IsLoaded = true };
         _guardedFixedUpdate = c => Guarded(c, CallFixedUpdate, nameof(Component.FixedUpdate));
@@ -73,13 +66,13 @@ public sealed partial class GameRuntime
     public PointerInput Input { get; } = new();
 
     /// <summary>The timed tasks, resumed once per frame; set by the tasks when first used.</summary>
-    public ITaskStep? TaskStep { get; set; }
+    internal ITaskStep? TaskStep { get; set; }
 
     /// <summary>The keys pressed this frame.</summary>
     public KeyboardInput Keys { get; } = new();
 
     /// <summary>The animations, advanced in the fixed steps and once per frame; set by the animations when first used.</summary>
-    public IAnimationStep? AnimationStep { get; set; }
+    internal IAnimationStep? AnimationStep { get; set; }
 
     /// <summary>Application settings the backend applies.</summary>
     public ApplicationSettings Application { get; } = new();
@@ -93,32 +86,11 @@ public sealed partial class GameRuntime
     /// <summary>The integer key-value store kept in the persistent data folder.</summary>
     public KeyValueStore Prefs => _prefs ??= new KeyValueStore(Files, Log);
 
-    /// <summary>The engine subsystems made on first use (audio, drawing, ...).</summary>
-    public ServiceSlots Services { get; }
-
-    /// <summary>Cached assets, released when no longer referenced.</summary>
-    public IAssetCache Assets { get; } = new AssetCache();
-
-    /// <summary>Opens links with the system.</summary>
-    public ILinkOpener Links { get; }
-
-    /// <summary>The device's identity, operating system and model.</summary>
-    public IDeviceInfo Device { get; }
-
-    /// <summary>Where analytics events go.</summary>
-    public Services.Analytics.IAnalyticsClient Analytics { get; }
-
-    /// <summary>The game backend (login, statistics, leaderboard); off while its title id is empty.</summary>
-    public Services.Backend.IGameBackend GameBackend { get; }
-
-    /// <summary>The ad network.</summary>
-    public Services.Ads.IAdNetworkClient Ads { get; }
-
     /// <summary>The physics world, stepped once per fixed step; null when the game uses none.</summary>
-    public IPhysicsStep? Physics { get; set; }
+    internal IPhysicsStep? Physics { get; set; }
 
     /// <summary>Takes the timings of every frame; null unless frame statistics are kept.</summary>
-    public IFrameStatistics? Statistics { get; set; }
+    internal IFrameStatistics? Statistics { get; set; }
 
     /// <summary>Draws each frame; null in headless runs.</summary>
     internal IFrameRenderer? Renderer { get; set; }

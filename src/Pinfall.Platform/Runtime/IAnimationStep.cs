@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Runtime;
 
 /// <summary>The animations as the frame loop drives them: fixed-step ones in each fixed step, the others once per frame.</summary>
-public interface IAnimationStep
+internal interface IAnimationStep
 {
     /// <summary>Advances the fixed-step animations by <paramref name="seconds"/> (1/60), before the physics step.</summary>
     void AdvanceFixed(float seconds);

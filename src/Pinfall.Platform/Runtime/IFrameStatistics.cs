@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Runtime;
 
 /// <summary>Takes the timings of every frame the runtime runs; the frame statistics plug into the frame loop through it.</summary>
-public interface IFrameStatistics
+internal interface IFrameStatistics
 {
     /// <summary>
     /// Called at the end of each frame with its real length in seconds (typically 1/60) and the

@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Runtime;
 
 /// <summary>A scene read from its file, ready to fill a freshly made scene.</summary>
-public interface ISceneContent
+internal interface ISceneContent
 {
     /// <summary>Builds the scene's objects into <paramref name="scene"/> of <paramref name="runtime"/> and wakes them together.</summary>
     void Populate(GameRuntime runtime, Scene scene);

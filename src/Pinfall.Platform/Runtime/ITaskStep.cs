@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Runtime;
 
 /// <summary>The timed tasks as the frame loop drives them: resumed once per frame, after the frame updates.</summary>
-public interface ITaskStep
+internal interface ITaskStep
 {
     /// <summary>Resumes every task whose wait is over.</summary>
     void Resume();

@@ -1,6 +1,5 @@
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Platform.Runtime;
@@ -25,21 +24,6 @@ public sealed class RuntimeOptions
 
     /// <summary>The persistent data folder (saves, settings, log, screenshots); none in most tests.</summary>
     public DataFolder? Data { get; init; }
-
-    /// <summary>Opens links with the system; a recorder that opens nothing when not given.</summary>
-    public ILinkOpener? Links { get; init; }
-
-    /// <summary>The device's identity; fixed values when not given.</summary>
-    public IDeviceInfo? Device { get; init; }
-
-    /// <summary>Where analytics events go; a scripted client that keeps them when not given.</summary>
-    public Services.Analytics.IAnalyticsClient? Analytics { get; init; }
-
-    /// <summary>The game backend; one that is off (no title id) when not given.</summary>
-    public Services.Backend.IGameBackend? GameBackend { get; init; }
-
-    /// <summary>Makes the ad network client for the runtime; a scripted client with no adverts when not given.</summary>
-    public Func<GameRuntime, Services.Ads.IAdNetworkClient>? Ads { get; init; }
 
     /// <summary>Size of the screen in pixels (540 × 960, portrait, by default).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);

@@ -7,11 +7,15 @@ using Pinfall.Platform.Storage;
 namespace Pinfall.Platform.Services;
 
 /// <summary>
-/// The desktop's identity: the device id is SHA-256 over the salt and the machine id (or, where the
+/// What the game may tell a backend or analytics about the device it runs on. <see cref="Read"/>
+/// gives the desktop's: the device id is SHA-256 over a salt and the machine id (or, where the
 /// system has none, a random id made once and kept in the data folder). The raw id is read once and
 /// never kept, logged or shown.
 /// </summary>
-public sealed class DeviceInfo : IDeviceInfo
+/// <param name="DeviceId">A stable, anonymous identifier of this device: 64 lowercase hex digits, never the machine id itself.</param>
+/// <param name="OperatingSystem">The operating system as text, e.g. "Debian GNU/Linux 12 (bookworm)".</param>
+/// <param name="Model">The device model as text, e.g. "ThinkPad X1 Carbon", or "Desktop" when unknown.</param>
+public sealed record DeviceInfo(string DeviceId, string OperatingSystem, string Model)
 {
     /// <summary>Name of the file in the data folder holding the random id of a machine without a machine id.</summary>
     public const string FileName = "device-id";
@@ -19,11 +23,18 @@ public sealed class DeviceInfo : IDeviceInfo
     /// <summary>The model reported when the system does not tell it.</summary>
     public const string UnknownModel = "Desktop";
 
+    /// <summary>The device of a runtime that was told none: an id of zeros, and a system and model that say nothing.</summary>
+    internal static readonly DeviceInfo None = new(new string('0', 64), "Unknown", UnknownModel);
+
     /// <summary>
-    /// Reads the device's identity as <paramref name="settings"/> say. A random
-    /// id that cannot be kept in <paramref name="files"/> is warned about on <paramref name="log"/> and used for this run only.
+    /// Reads this machine's identity, its id salted with <paramref name="salt"/> (the application's
+    /// name, say). A random id that cannot be kept in <paramref name="files"/> is warned about on
+    /// <paramref name="log"/> and used for this run only.
     /// </summary>
-    public DeviceInfo(FileStore files, Log log, DeviceInfoSettings settings)
+    public static DeviceInfo Read(FileStore files, Log log, string salt) => Read(files, log, new DeviceInfoSettings { Salt = salt });
+
+    /// <summary>Reads the device's identity as <paramref name="settings"/> say.</summary>
+    internal static DeviceInfo Read(FileStore files, Log log, DeviceInfoSettings settings)
     {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
@@ -32,19 +43,10 @@ public sealed class DeviceInfo : IDeviceInfo
         ArgumentNullException.ThrowIfNull(settings.MachineIdPaths);
         ArgumentNullException.ThrowIfNull(settings.ModelPath);
 
-        DeviceId = Hash(settings.Salt, MachineId(settings.MachineIdPaths) ?? StoredId(files, log));
-        OperatingSystem = RuntimeInformation.OSDescription;
-        Model = ReadTrimmed(settings.ModelPath) is { Length: > 0 } model ? model : UnknownModel;
+        var id = Hash(settings.Salt, MachineId(settings.MachineIdPaths) ?? StoredId(files, log));
+        var model = ReadTrimmed(settings.ModelPath) is { Length: > 0 } named ? named : UnknownModel;
+        return new DeviceInfo(id, RuntimeInformation.OSDescription, model);
     }
-
-    /// <inheritdoc />
-    public string DeviceId { get; }
-
-    /// <inheritdoc />
-    public string OperatingSystem { get; }
-
-    /// <inheritdoc />
-    public string Model { get; }
 
     private static string Hash(string salt, string rawId) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(salt + rawId)));

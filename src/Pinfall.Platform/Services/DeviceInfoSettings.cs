@@ -1,7 +1,7 @@
 namespace Pinfall.Platform.Services;
 
 /// <summary>How <see cref="DeviceInfo"/> finds and hashes the machine's identity; the application gives the salt, the other defaults suit a Linux desktop.</summary>
-public sealed class DeviceInfoSettings
+internal sealed class DeviceInfoSettings
 {
     /// <summary>Text hashed in front of the machine id, so that the device id is the application's own (its name, say).</summary>
     public required string Salt { get; init; }

@@ -7,7 +7,7 @@ namespace Pinfall.Platform.Services;
 /// it. Typical use at a scene change: <see cref="UnreferenceAll"/>, load the new scene (which gets
 /// or adds what it needs), then <see cref="ReleaseUnused"/>.
 /// </summary>
-public interface IAssetCache
+internal interface IAssetCache
 {
     /// <summary>Number of assets held.</summary>
     int Count { get; }

@@ -17,14 +17,18 @@ public sealed class DataFolder
     public string Path { get; }
 
     /// <summary>
-    /// Picks the folder of <paramref name="location"/>: <paramref name="explicitPath"/> when given (a
-    /// --data-dir option), else its override variable, else $XDG_DATA_HOME/NAME, else
-    /// ~/.local/share/NAME (on Windows and macOS the local application data folder). Empty variables
-    /// count as unset, as XDG asks.
+    /// Picks the data folder named <paramref name="folderName"/> (a plain name, e.g. "Pinfall"):
+    /// <paramref name="explicitPath"/> when given (a --data-dir option), else the environment variable
+    /// <paramref name="overrideVariable"/> (e.g. "PINFALL_DATA_DIR", so tests never touch a real
+    /// profile), else $XDG_DATA_HOME/NAME, else ~/.local/share/NAME (on Windows and macOS the local
+    /// application data folder). Empty variables count as unset, as XDG asks.
     /// </summary>
-    public static DataFolder Resolve(DataLocation location, string? explicitPath, Func<string, string?> getEnvironment)
+    public static DataFolder Resolve(string folderName, string overrideVariable, string? explicitPath, Func<string, string?> getEnvironment)
     {
-        ArgumentNullException.ThrowIfNull(location);
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
+        ArgumentException.ThrowIfNullOrWhiteSpace(overrideVariable);
+        if (folderName.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0 || folderName is "." or "..")
+            throw new ArgumentException($"'{folderName}' is not a plain folder name.", nameof(folderName));
         ArgumentNullException.ThrowIfNull(getEnvironment);
         if (explicitPath is not null)
         {
@@ -32,14 +36,14 @@ public sealed class DataFolder
             return new DataFolder(explicitPath);
         }
 
-        var overridden = getEnvironment(location.OverrideVariable);
+        var overridden = getEnvironment(overrideVariable);
         if (!string.IsNullOrEmpty(overridden)) return new DataFolder(overridden);
-        return new DataFolder(System.IO.Path.Combine(UserDataRoot(getEnvironment), location.FolderName));
+        return new DataFolder(System.IO.Path.Combine(UserDataRoot(getEnvironment), folderName));
     }
 
     /// <summary><see cref="Resolve"/> against the process environment.</summary>
-    public static DataFolder FromEnvironment(DataLocation location, string? explicitPath = null) =>
-        Resolve(location, explicitPath, Environment.GetEnvironmentVariable);
+    public static DataFolder FromEnvironment(string folderName, string overrideVariable, string? explicitPath = null) =>
+        Resolve(folderName, overrideVariable, explicitPath, Environment.GetEnvironmentVariable);
 
     /// <summary>Creates the folder if it is missing and returns its <see cref="Path"/>.</summary>
     public string EnsureExists()

@@ -9,12 +9,12 @@ namespace Pinfall.Platform.Tasks;
 /// </summary>
 public sealed class DelayedCall : IEnumerator
 {
-    private readonly WaitSeconds _wait;
+    private readonly Wait _wait;
     private readonly Action _action;
     private int _step;
 
     /// <summary>Makes a body that waits <paramref name="wait"/>, then calls <paramref name="action"/>.</summary>
-    public DelayedCall(WaitSeconds wait, Action action)
+    public DelayedCall(Wait wait, Action action)
     {
         ArgumentNullException.ThrowIfNull(wait);
         ArgumentNullException.ThrowIfNull(action);

@@ -8,7 +8,7 @@ public static class RuntimeTasks
     extension(GameRuntime runtime)
     {
         /// <summary>Tasks tied to no component; made on first use, and from then on resumed once per frame.</summary>
-        public Scheduler Scheduler => runtime.Services.Get(Create);
+        public Scheduler Scheduler => runtime.GetService(Create);
     }
 
     extension(Component component)

@@ -10,7 +10,7 @@ namespace Pinfall.Platform.Tasks;
 /// here are tied to no component; <see cref="TaskRunner"/> gives tasks that stop with theirs. The
 /// record of an ended task is kept for the next one, so starting tasks allocates nothing once warm.
 /// </summary>
-public sealed class Scheduler : ITaskStep
+public sealed partial class Scheduler : ITaskStep
 {
     private readonly GameClock _clock;
     private readonly Log _log;

@@ -59,9 +59,9 @@ internal sealed class TaskRecord
         _wakeTime = double.NegativeInfinity;
         switch (yielded)
         {
-            case WaitSeconds wait:
+            case Wait wait:
                 _realTime = wait.RealTime;
-                _wakeTime = (wait.RealTime ? clock.RealTime : clock.PreciseTime) + wait.Seconds;
+                _wakeTime = (wait.RealTime ? clock.RealTime : clock.PreciseTime) + wait.Length;
                 break;
             case TaskHandle other:
                 _awaited = other;

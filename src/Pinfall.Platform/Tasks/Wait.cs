@@ -1,18 +1,34 @@
 namespace Pinfall.Platform.Tasks;
 
 /// <summary>
-/// What a task may yield: <c>null</c> or <see cref="NextFrame"/> to resume in the next frame, a
-/// <see cref="WaitSeconds"/>, a <see cref="TaskHandle"/> to wait for another task, or an
-/// <see cref="System.Collections.IEnumerator"/> to run as a nested step.
+/// What a task may yield: a wait of a number of seconds of game time (or of real time, which goes on
+/// while the game is paused); <c>null</c> or <see cref="NextFrame"/> to resume in the next frame; a
+/// <see cref="TaskHandle"/> to wait for another task; or an <see cref="System.Collections.IEnumerator"/>
+/// to run as a nested step. A wait holds no state of its own, so one made once may be yielded again and again.
 /// </summary>
-public static class Wait
+public sealed class Wait
 {
     /// <summary>Resume in the next frame (the same as yielding null).</summary>
     public static readonly object? NextFrame = null;
 
+    /// <summary>Makes a wait of <paramref name="seconds"/> (typically 0.1 to 30) of game time, or of real time when <paramref name="realTime"/>.</summary>
+    public Wait(float seconds, bool realTime = false)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is a finite number of seconds, at least 0");
+        Length = seconds;
+        RealTime = realTime;
+    }
+
+    /// <summary>Length of the wait in seconds.</summary>
+    public float Length { get; }
+
+    /// <summary>True to count real seconds instead of game seconds.</summary>
+    public bool RealTime { get; }
+
     /// <summary>A wait of <paramref name="seconds"/> of game time.</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    public static Wait Seconds(float seconds) => new(seconds);
 
     /// <summary>A wait of <paramref name="seconds"/> of real time, which goes on while game time is paused.</summary>
-    public static WaitSeconds RealSeconds(float seconds) => new(seconds, realTime: true);
+    public static Wait RealSeconds(float seconds) => new(seconds, realTime: true);
 }

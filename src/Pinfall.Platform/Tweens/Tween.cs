@@ -3,7 +3,7 @@ namespace Pinfall.Platform.Tweens;
 /// <summary>
 /// A handle to one animation or sequence. Made by the <see cref="TweenEngine"/> or the transform
 /// extensions, it plays from the next advance of its timeline; chain its settings (see
-/// <see cref="TweenSettings"/>) right after making it. Its state is a function of the time played,
+/// <see cref="RuntimeTweens"/>) right after making it. Its state is a function of the time played,
 /// so a large step lands exactly where many small ones would, end values and loop remainders included.
 /// A tween inside a <see cref="TweenSequence"/> is driven by the sequence and controlled through it.
 /// </summary>
@@ -171,13 +171,13 @@ public abstract class Tween
 
     internal void ApplyDelay(float seconds)
     {
-        ThrowIfLocked(nameof(TweenSettings.SetDelay));
+        ThrowIfLocked(nameof(RuntimeTweens.SetDelay));
         Delay = seconds;
     }
 
     internal void ApplyLoops(int count, LoopType type)
     {
-        ThrowIfLocked(nameof(TweenSettings.SetLoops));
+        ThrowIfLocked(nameof(RuntimeTweens.SetLoops));
         Loops = count;
         LoopType = type;
         _loopsToRun = count < 0 ? long.MaxValue : count;

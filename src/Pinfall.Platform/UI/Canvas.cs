@@ -15,7 +15,7 @@ public enum CanvasRenderMode
 }
 
 /// <summary>How canvas units relate to the pixels of a screen-space canvas.</summary>
-public enum CanvasScaleMode
+internal enum CanvasScaleMode
 {
     /// <summary>A fixed number of pixels per canvas unit: <see cref="Canvas.PixelsPerUnit"/>.</summary>
     ConstantPixelSize,
@@ -51,7 +51,8 @@ public sealed class Canvas : Renderer
     public Camera? Camera { get; set; }
 
     /// <summary>How canvas units map to pixels in screen space.</summary>
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    [Setting]
+    internal CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The size the layout is authored for, in canvas units (1080 × 1920); the whole rectangle of a world-space canvas.</summary>
     public Vector2 ReferenceResolution

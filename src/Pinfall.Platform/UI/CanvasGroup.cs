@@ -1,4 +1,5 @@
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.UI;
 
@@ -27,4 +28,15 @@ public sealed class CanvasGroup : UIBehaviour
 
     /// <summary>When false, presses pass through the subtree to whatever lies under it.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>
+    /// Fades the group's alpha to <paramref name="alpha"/> (0 hidden to 1 shown) over
+    /// <paramref name="duration"/> seconds (typically 0.1 to 0.5), on the runtime's
+    /// <see cref="TweenEngine"/> with this group as target.
+    /// </summary>
+    public ValueTween<float> FadeTo(float alpha, float duration)
+    {
+        Guard.Fraction(alpha, nameof(alpha));
+        return Runtime.Tweens.To(this, () => Alpha, a => Alpha = a, alpha, duration);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Tweens;
 
 namespace Pinfall.Platform.UI;
 
@@ -132,4 +133,13 @@ public sealed class RectTransform : UIBehaviour
     /// <summary>True when <paramref name="canvasPoint"/> falls on the widget as drawn, scale and rotation included.</summary>
     internal bool Contains(Vector2 canvasPoint) =>
         Matrix3x2.Invert(ToCanvas, out var toWidget) && Rect.Contains(Vector2.Transform(canvasPoint, toWidget));
+
+    /// <summary>
+    /// Moves the anchored position to <paramref name="position"/> (canvas units; a panel sliding in from
+    /// off screen) over <paramref name="duration"/> seconds (typically 0.1 to 0.5), on the runtime's
+    /// <see cref="TweenEngine"/> with this widget as target; a widget that must move while the game is
+    /// paused goes on <see cref="TweenTimeline.Real"/>. A caption pops by scaling its transform instead, about its pivot.
+    /// </summary>
+    public ValueTween<Vector2> AnchoredPositionTo(Vector2 position, float duration) =>
+        Runtime.Tweens.To(this, () => AnchoredPosition, v => AnchoredPosition = v, position, duration);
 }

@@ -24,7 +24,8 @@ public sealed class UIButton : UIBehaviour
     public Action? OnClick { get; set; }
 
     /// <summary>Methods bound from content, called on each click in order; read when the button starts.</summary>
-    public List<ButtonTarget> Targets { get; set; } = new();
+    [Setting]
+    internal List<ButtonTarget> Targets { get; set; } = new();
 
     /// <summary>When false the button ignores presses (it still blocks them from widgets under it).</summary>
     public bool Interactable { get; set; } = true;

@@ -42,7 +42,7 @@ internal sealed class UISystem
     public static UISystem For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.Get(static r => new UISystem(r));
+        return runtime.GetService(static r => new UISystem(r));
     }
 
     /// <summary>The top-most raycast target under screen pixel <paramref name="screenPixels"/> (top-left origin) on any active canvas, or null.</summary>

@@ -5,7 +5,7 @@ using Pinfall.Platform.Runtime;
 namespace Pinfall.Platform.UI;
 
 /// <summary>Where lines of text sit up and down in their rectangle.</summary>
-public enum VerticalAlign
+internal enum VerticalAlign
 {
     /// <summary>The first line touches the top.</summary>
     Top,
@@ -63,7 +63,8 @@ public sealed class UIText : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     /// <summary>Where the lines sit up and down the rectangle.</summary>
-    public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
+    [Setting]
+    internal VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
     /// <summary>Whether text wider or taller than its rectangle is drawn smaller, about the rectangle's centre, until it fits (off: it runs over).</summary>
     public bool ShrinkToFit { get; set; }

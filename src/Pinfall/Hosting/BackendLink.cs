@@ -1,35 +1,37 @@
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 
 namespace Pinfall.Hosting;
 
 /// <summary>
-/// The run's link to the game backend: the client, off unless --backend is given, and the uploader
-/// of analytics batches. Disposing it sends what is still waiting, for a few seconds at most.
+/// The run's link to the game backend, with --backend: the client and the uploader of analytics
+/// batches; without it, neither. Disposing it sends what is still waiting, for a few seconds at most.
 /// </summary>
 internal sealed class BackendLink : IDisposable
 {
     private static readonly TimeSpan LastSend = TimeSpan.FromSeconds(5);
 
-    private BackendLink(HttpGameBackend client, AnalyticsUploader? uploader)
+    private BackendLink(HttpGameServer? client, AnalyticsUploader? uploader)
     {
         Client = client;
         Uploader = uploader;
     }
 
-    /// <summary>The backend client; its title id is empty without --backend.</summary>
-    public HttpGameBackend Client { get; }
+    /// <summary>The backend client, or null without --backend.</summary>
+    public HttpGameServer? Client { get; }
 
     /// <summary>The analytics uploader, or null without --backend.</summary>
     public AnalyticsUploader? Uploader { get; }
 
     /// <summary>The link <paramref name="options"/> ask for, logging in as <paramref name="device"/>.</summary>
-    public static BackendLink Open(LaunchOptions options, IDeviceInfo device, Log log)
+    public static BackendLink Open(LaunchOptions options, DeviceInfo device, Log log)
     {
-        if (options.Backend is null) return new BackendLink(new HttpGameBackend(new GameBackendSettings(), device), null);
-        var client = new HttpGameBackend(new GameBackendSettings { TitleId = options.TitleId ?? GameIdentity.TitleId, Address = options.Backend }, device);
+        if (options.Backend is null) return new BackendLink(null, null);
+        // Analytics batches go under the account of the login the leaderboard makes.
+        var login = new DeviceLogin(device.DeviceId, device.OperatingSystem, device.Model, CreateAccount: true);
+        var client = new HttpGameServer(options.TitleId ?? GameIdentity.TitleId, options.Backend, login);
         log.Info($"The game backend is {options.Backend} (title {client.TitleId}).");
         // A source of its own, seeded like the run's, so that the uploader's waits, drawn off the main
         // thread, never take numbers from the game's.
@@ -42,6 +44,6 @@ internal sealed class BackendLink : IDisposable
     {
         // The window has closed: the last batch gets a short while, never a hang.
         Uploader?.DisposeAsync().AsTask().Wait(LastSend);
-        Client.Dispose();
+        Client?.Dispose();
     }
 }

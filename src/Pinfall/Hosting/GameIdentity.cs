@@ -1,6 +1,3 @@
-using Pinfall.Platform.Services;
-using Pinfall.Platform.Storage;
-
 namespace Pinfall.Hosting;
 
 /// <summary>The names the engine is given for this game: window title, data folder, device-id salt, backend title id.</summary>
@@ -10,11 +7,8 @@ internal static class GameIdentity
     public const string Name = "Pinfall";
 
     /// <summary>The data folder: ~/.local/share/Pinfall unless PINFALL_DATA_DIR names another.</summary>
-    public static readonly DataLocation Data = new("Pinfall", "PINFALL_DATA_DIR");
+    public static readonly (string FolderName, string OverrideVariable) Data = ("Pinfall", "PINFALL_DATA_DIR");
 
     /// <summary>The title id the game logs in to its backend with, unless --title-id names another.</summary>
     public const string TitleId = "pinfall";
-
-    /// <summary>How the device id is read: salted with the game's name.</summary>
-    public static DeviceInfoSettings Device => new() { Salt = Name };
 }

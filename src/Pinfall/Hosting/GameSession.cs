@@ -9,6 +9,7 @@ using Pinfall.Platform.Logging;
 using Pinfall.Platform.Raylib.Audio;
 using Pinfall.Platform.Raylib.Hosting;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Storage;
 using Pinfall.Services;
 
@@ -173,7 +174,7 @@ internal sealed class GameSession : IDisposable
     private void AwaitStartAnswers()
     {
         var clock = Stopwatch.StartNew();
-        _runtime!.GameBackend.WhenIdleAsync().Wait(StartAnswers);
+        _runtime!.GameServer.WhenIdleAsync().Wait(StartAnswers);
         var left = StartAnswers - clock.Elapsed;
         if (left > TimeSpan.Zero) SpinWait.SpinUntil(() => CloudServicesManager.Inst is not { IsInit: true }, left);
     }
@@ -190,7 +191,7 @@ internal sealed class GameSession : IDisposable
             return false;
         }
 
-        _statsRows = new FrameStatisticsCsv(FrameStatistics.Ensure(runtime), _statsFile,
+        _statsRows = new FrameStatisticsCsv(runtime, _statsFile,
             e => log.Warning($"--stats: '{path}' cannot be written any more, so the frame statistics stop here (the rows written so far are kept): {e.Message}"));
         return true;
     }
@@ -222,7 +223,7 @@ internal sealed class GameSession : IDisposable
         own = options.Autoplay && options.DataDir is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameIdentity.Data.OverrideVariable));
         return own
             ? new DataFolder(Path.Combine(Path.GetTempPath(), "pinfall-autoplay-" + Guid.NewGuid().ToString("N")))
-            : DataFolder.FromEnvironment(GameIdentity.Data, options.DataDir);
+            : DataFolder.FromEnvironment(GameIdentity.Data.FolderName, GameIdentity.Data.OverrideVariable, options.DataDir);
     }
 
     private void DeleteFolder(string path)

@@ -19,10 +19,12 @@ internal static partial class Launcher
     /// <summary>
     /// A runtime with the game's content (from <paramref name="content"/>, else the content folder) and
     /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
-    /// time limit, if any. It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
+    /// time limit, if any, and the desktop's services: the house adverts, the analytics file (whose
+    /// events also go to the game backend when <paramref name="backend"/> has one), the link opener
+    /// and the device. It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
-        IDeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
+        DeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         GameScope.Enter();
@@ -34,12 +36,12 @@ internal static partial class Launcher
             Keyboard = keyboard,
             Data = data,
             Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry()),
-            Links = new DesktopLinkOpener(log),
-            Device = device ?? CreateDevice(data, log),
-            Analytics = new JsonLinesAnalyticsClient(data, relay: backend?.Uploader),
-            GameBackend = backend?.Client,
-            Ads = r => HouseAds(r, options.Ads),
         });
+        runtime.UseLinks(new DesktopLinkOpener(log));
+        runtime.UseDevice(device ?? CreateDevice(data, log));
+        runtime.UseAnalytics(new JsonLinesAnalyticsClient(data, relay: backend?.Uploader is { } uploader ? uploader.Add : null));
+        if (backend?.Client is { } server) runtime.UseGameServer(server);
+        runtime.UseAds(HouseAds(runtime, options.Ads));
         Engine.Runtime = runtime;
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
@@ -49,8 +51,8 @@ internal static partial class Launcher
     /// <summary>The house-ad network of <paramref name="runtime"/>, showing its adverts on the game's card.</summary>
     public static HouseAdNetwork HouseAds(GameRuntime runtime, HouseAdFill fill) => new(() => runtime.Clock.RealTime, runtime.FindFirst<IAdCard>, fill);
 
-    /// <summary>The device's identity as the game reports it: a salted hash of the machine id.</summary>
-    public static IDeviceInfo CreateDevice(DataFolder data, Log log) => new DeviceInfo(new FileStore(data), log, GameIdentity.Device);
+    /// <summary>The device's identity as the game reports it: a hash of the machine id salted with the game's name.</summary>
+    public static DeviceInfo CreateDevice(DataFolder data, Log log) => DeviceInfo.Read(new FileStore(data), log, GameIdentity.Name);
 
     private static IEnumerator QuitAfter(GameRuntime runtime, float seconds)
     {

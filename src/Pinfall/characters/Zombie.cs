@@ -64,7 +64,7 @@ public sealed class Zombie : Trap
     /// <summary>The sound of its death.</summary>
     public AudioComponent? audioComponentDeath;
 
-    private readonly WaitSeconds _removal = new(RemoveAfter);
+    private readonly Wait _removal = new(RemoveAfter);
     private Walker? _walker;
 
     /// <summary>Set once the zombie's object is destroyed; the timed removal then has nothing to do.</summary>

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Services;
 using System.Collections;
 using Pinfall.Platform.Tasks;
 
@@ -7,7 +8,7 @@ namespace Pinfall.Core;
 public sealed class ApplicationManager : Singleton<ApplicationManager>
 {
     /// <summary>The 30-second wait of the clean-up task, made when it starts and reused by every pass.</summary>
-    public WaitSeconds? _WaitInterval;
+    public Wait? _WaitInterval;
 
     protected override void Awake()
     {
@@ -33,7 +34,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>Starts the clean-up loop on this component's own task runner.</summary>
     public void SystemCollectionGarbage()
     {
-        _WaitInterval = new WaitSeconds(30f);
+        _WaitInterval = new Wait(30f);
         this.Tasks.Start(HandleSystemCollectionGarbage());
     }
 
@@ -43,8 +44,8 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         while (true)
         {
             yield return _WaitInterval;
-            Runtime.Assets.ReleaseUnused();
-            Runtime.Assets.Collect();
+            Runtime.ReleaseUnusedAssets();
+            Runtime.CollectGarbage();
         }
     }
 

@@ -138,7 +138,7 @@ internal static class DrawingDemo
         obj.Transform.LocalPosition = new Vector3(at, 0f);
         obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var animator = obj.AddComponent<Animator>();
-        animator.UseGraph(new AnimatorGraph { states = [new AnimatorStateDefinition { name = state, length = 0.9f, loop = true }] });
+        animator.UseGraph(AnimatorGraph.Looping(0.9f, state));
         var figure = obj.AddComponent<FigureRenderer>();
         figure.Look = look;
         figure.SortingOrder = 10;

@@ -25,7 +25,7 @@ public sealed class EndGameDialog : DialogBase
     /// <summary>The buttons are accepted: false until the reveal has finished.</summary>
     public bool IsReady;
 
-    private readonly WaitSeconds _revealWait = new(RevealStep);
+    private readonly Wait _revealWait = new(RevealStep);
 
     public override void Execute()
     {

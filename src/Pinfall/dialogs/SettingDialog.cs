@@ -1,3 +1,4 @@
+using Pinfall.Platform.Services;
 using System.Numerics;
 using System.Reflection;
 using Pinfall.Core;

@@ -87,7 +87,7 @@ public sealed class GameManager : Singleton<GameManager>
     public int collider2DCount;
     public ITouch? iTouch;
 
-    private readonly WaitSeconds _levelChangeWait = new(LevelChangeDelay);
+    private readonly Wait _levelChangeWait = new(LevelChangeDelay);
     private TaskHandle _levelChange;
     private bool _isWinPending;
     private readonly Action<object?> _actionNextLevel;

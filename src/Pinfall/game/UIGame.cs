@@ -43,7 +43,7 @@ public sealed class UIGame : Singleton<UIGame>
     public bool isDestroy;
 
     // The interface keeps its own time: it goes on while the level stands still under the settings.
-    private readonly WaitSeconds _pollWait = Wait.RealSeconds(AdPollSeconds);
+    private readonly Wait _pollWait = Wait.RealSeconds(AdPollSeconds);
     private Color _captionColour;
     private bool _isSkipOffered;
     private bool _isLevelEnded;

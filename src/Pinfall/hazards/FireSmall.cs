@@ -10,7 +10,7 @@ namespace Pinfall.Hazards;
 /// </summary>
 public sealed class FireSmall : Component
 {
-    private const float WaitSeconds = 2f;
+    private const float Wait = 2f;
     private const float RestSpeed = 0.1f;
 
     /// <summary>The fire's body.</summary>
@@ -28,7 +28,7 @@ public sealed class FireSmall : Component
     /// <summary>Seconds left before the rest test; restarted whenever the fire is enabled.</summary>
     public float checkAfterTime;
 
-    protected override void OnEnable() => checkAfterTime = WaitSeconds;
+    protected override void OnEnable() => checkAfterTime = Wait;
 
     protected override void FixedUpdate()
     {

@@ -49,7 +49,7 @@ public sealed class AudioComponent : Component, IAudio
     }
 
     // The wait after each clip of a loop, made once per clip.
-    private WaitSeconds[] _waits = [];
+    private Wait[] _waits = [];
 
     /// <summary>Told to play and not yet to stop.</summary>
     public bool isPlay { get; private set; }
@@ -68,7 +68,7 @@ public sealed class AudioComponent : Component, IAudio
 
         audioController.Volume = percentVolume;
         id = instanceId++;
-        _waits = Array.ConvertAll(clip, c => new WaitSeconds(c.Length + delayEachPlay));
+        _waits = Array.ConvertAll(clip, c => new Wait(c.Length + delayEachPlay));
     }
 
     protected override void OnEnable()

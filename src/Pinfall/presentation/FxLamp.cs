@@ -73,5 +73,5 @@ public sealed class FxLamp : Component
     }
 
     // The wait runs while the flicker plays, so flickers start this far apart.
-    private WaitSeconds Pause() => new(LeastPause + Runtime.Random.Range(minDelayTime, maxDelayTime));
+    private Wait Pause() => new(LeastPause + Runtime.Random.Range(minDelayTime, maxDelayTime));
 }

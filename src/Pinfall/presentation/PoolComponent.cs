@@ -23,7 +23,7 @@ public sealed class PoolComponent : Component
 
     protected override void Awake()
     {
-        if (_FxDuration > 0f) _returnLater = new DelayedCall(new WaitSeconds(_FxDuration), ReturnToPools);
+        if (_FxDuration > 0f) _returnLater = new DelayedCall(new Wait(_FxDuration), ReturnToPools);
     }
 
     protected override void OnEnable()

@@ -40,7 +40,7 @@ public sealed class PooledBurst : Component
             ParticleEffects.Explosion(_emitter);
         }
         _emitter.SortingOrder = 30;
-        if (delay > 0f) _playLater = new DelayedCall(new WaitSeconds(delay), _emitter.Play);
+        if (delay > 0f) _playLater = new DelayedCall(new Wait(delay), _emitter.Play);
     }
 
     protected override void OnEnable()

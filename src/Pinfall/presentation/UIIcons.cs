@@ -28,7 +28,7 @@ public sealed class UIIcons
     }
 
     /// <summary>The icons of <paramref name="runtime"/>, made on first use.</summary>
-    public static UIIcons For(GameRuntime runtime) => runtime.Services.Get(static _ => new UIIcons());
+    public static UIIcons For(GameRuntime runtime) => runtime.GetService(static _ => new UIIcons());
 
     /// <summary>The image of <paramref name="kind"/>, painted the first time it is asked for.</summary>
     public CodeImage Get(UIIconKind kind) => _images[(int)kind] ??= Paint(kind);

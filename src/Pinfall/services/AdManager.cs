@@ -1,7 +1,8 @@
-using System.Collections.Immutable;
 using System.Collections;
+using System.Collections.Immutable;
 using Pinfall.Core;
 using Pinfall.Platform.Audio;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Tasks;
 using Pinfall.Presentation;

@@ -1,4 +1,5 @@
 using Pinfall.Core;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Analytics;
 using static Pinfall.Services.AnalyticsEnums;
 

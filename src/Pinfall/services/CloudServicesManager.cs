@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Pinfall.Core;
 using Pinfall.Platform.Logging;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Analytics;
 
 namespace Pinfall.Services;

@@ -1,6 +1,7 @@
 using Pinfall.Core;
 using Pinfall.Platform.Logging;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services;
+using Pinfall.Platform.Services.GameServer;
 using Pinfall.Platform.Tasks;
 
 namespace Pinfall.Services;
@@ -45,7 +46,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public void SubmitScore(int playerScore)
     {
         if (!IsInit) return;
-        Runtime.Scheduler.WhenDone(Runtime.GameBackend.UpdateStatisticsAsync([new StatisticUpdate(TopPlayer, playerScore)]), OnStatisticsUpdated, FailureCallback);
+        Runtime.Scheduler.WhenDone(Runtime.GameServer.UpdateStatisticsAsync([new StatisticUpdate(TopPlayer, playerScore)]), OnStatisticsUpdated, FailureCallback);
     }
 
     /// <summary>Logs that the score arrived.</summary>
@@ -62,13 +63,13 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public void ReadLeaderBoard()
     {
         if (!IsInit) return;
-        Runtime.Scheduler.WhenDone(Runtime.GameBackend.GetLeaderboardAsync(10, 0), LogNames, error => LogGame.Log(error.Message));
+        Runtime.Scheduler.WhenDone(Runtime.GameServer.GetLeaderboardAsync(10, 0), LogNames, error => LogGame.Log(error.Message));
     }
 
     private void Login()
     {
-        var backend = Runtime.GameBackend;
-        if (string.IsNullOrEmpty(backend.TitleId))
+        var server = Runtime.GameServer;
+        if (string.IsNullOrEmpty(server.TitleId))
         {
             IsInit = false;
             return;
@@ -76,7 +77,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
 
         var device = Runtime.Device;
         var login = new DeviceLogin(device.DeviceId, device.OperatingSystem, device.Model, CreateAccount: true);
-        Runtime.Scheduler.WhenDone(backend.LoginWithDeviceAsync(login), OnLoginSuccess, OnLoginFailure);
+        Runtime.Scheduler.WhenDone(server.LoginWithDeviceAsync(login), OnLoginSuccess, OnLoginFailure);
     }
 
     private static void LogNames(IReadOnlyList<LeaderboardEntry> entries)
@@ -84,5 +85,5 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         foreach (var entry in entries) LogGame.Log(entry.DisplayName);
     }
 
-    private static string Report(Exception error) => error is BackendException backend ? backend.Report : error.ToString();
+    private static string Report(Exception error) => error is GameServerException refused ? refused.Report : error.ToString();
 }

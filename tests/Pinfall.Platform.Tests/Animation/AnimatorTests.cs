@@ -22,8 +22,9 @@ public sealed class AnimatorTests
     [InlineData(False, 1f, 0f, false)]
     [InlineData(Trigger, 1f, 0f, true)]
     [InlineData(Trigger, 0f, 0f, false)]
-    public void ConditionModeDecidesWhetherTheTransitionFires(AnimatorConditionMode mode, float value, float threshold, bool fires)
+    public void ConditionModeDecidesWhetherTheTransitionFires(object condition, float value, float threshold, bool fires)
     {
+        var mode = (AnimatorConditionMode)condition;
         var kind = mode switch
         {
             True or False => AnimatorParameterKind.Bool,
@@ -150,6 +151,17 @@ public sealed class AnimatorTests
 
         Assert.Equal(frames * AnimatorRig.Frame, rig.Animator.StateTime, 4);
         Assert.Equal(expected, rig.Animator.NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void ALoopingGraphPlaysItsFirstStateOverAndOver()
+    {
+        var rig = new AnimatorRig(AnimatorGraph.Looping(0.5f, "Walk", "Idle"));
+        rig.Run(45);
+
+        Assert.Equal("Walk", rig.Animator.CurrentState);
+        Assert.Equal(0.5f, rig.Animator.NormalizedTime, 3);
+        Assert.Throws<InvalidOperationException>(() => rig.Animator.UseGraph(AnimatorGraph.Looping(0f, "Walk")));
     }
 
     [Theory]

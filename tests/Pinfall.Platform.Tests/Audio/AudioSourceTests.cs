@@ -1,6 +1,7 @@
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
 
 namespace Pinfall.Platform.Tests.Audio;
 

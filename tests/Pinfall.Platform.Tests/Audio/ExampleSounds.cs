@@ -18,8 +18,8 @@ internal static class ExampleSounds
     {
         var bell = new Instrument(Waveform.Triangle, new Adsr(0.004f, 0.12f, 0.3f, 0.25f));
         return new SoundSequence()
-            .Note(0f, 0.07f, Pitch.Hz("E6"), bell)
-            .Note(0.08f, 0.15f, Pitch.Hz("B6"), bell)
+            .Note(0f, 0.07f, Synth.Hz("E6"), bell)
+            .Note(0.08f, 0.15f, Synth.Hz("B6"), bell)
             .Render()
             .Normalize(0.7f)
             .ToClip("pick-up-chime");
@@ -43,9 +43,9 @@ internal static class ExampleSounds
         var music = new SoundSequence();
         string[] roots = ["C3", "C3", "A2", "A2", "F2", "F2", "G2", "G2"];
         string[] arpeggio = ["C5", "E5", "G5", "E5", "A4", "C5", "E5", "C5", "F4", "A4", "C5", "A4", "G4", "B4", "D5", "B4"];
-        for (var i = 0; i < roots.Length; i++) music.Note(i * beat, beat * 0.8f, Pitch.Hz(roots[i]), bass);
+        for (var i = 0; i < roots.Length; i++) music.Note(i * beat, beat * 0.8f, Synth.Hz(roots[i]), bass);
         // The last note rings over the loop's end and is heard again at its start.
-        for (var i = 0; i < arpeggio.Length; i++) music.Note(i * beat / 2, beat / 2, Pitch.Hz(arpeggio[i]), keys);
+        for (var i = 0; i < arpeggio.Length; i++) music.Note(i * beat / 2, beat / 2, Synth.Hz(arpeggio[i]), keys);
         return music.RenderLoop(8 * beat).Normalize(0.8f).ToClip("music");
     }
 }

@@ -167,7 +167,7 @@ public class SynthTests
     [InlineData("C#5", 554.365f)]
     [InlineData("Bb2", 116.541f)]
     [InlineData("A0", 27.5f)]
-    public void NotesNameTheirFrequency(string name, float hz) => Assert.Equal(hz, Pitch.Hz(name), 1e-3f);
+    public void NotesNameTheirFrequency(string name, float hz) => Assert.Equal(hz, Synth.Hz(name), 1e-3f);
 
     [Theory]
     [InlineData("H4")]
@@ -175,7 +175,7 @@ public class SynthTests
     [InlineData("A")]
     [InlineData("C##4")]
     public void BadNoteNamesAreRefused(string name) =>
-        Assert.Equal("name", Assert.Throws<ArgumentException>(() => Pitch.Hz(name)).ParamName);
+        Assert.Equal("name", Assert.Throws<ArgumentException>(() => Synth.Hz(name)).ParamName);
 
     private static readonly Dictionary<string, Action> BadCalls = new()
     {

@@ -43,7 +43,7 @@ public class FrameStatisticsTests
     {
         var host = new HeadlessHost();
         var text = new StringWriter();
-        using var csv = new FrameStatisticsCsv(FrameStatistics.Ensure(host.Runtime), text);
+        using var csv = new FrameStatisticsCsv(host.Runtime, text);
         BuildScene(host.Runtime);
 
         host.RunFrames(150);
@@ -67,7 +67,7 @@ public class FrameStatisticsTests
         var host = new HeadlessHost();
         var disk = new FillingWriter(linesThatFit);
         var failures = new List<IOException>();
-        using var csv = new FrameStatisticsCsv(FrameStatistics.Ensure(host.Runtime), disk, failures.Add);
+        using var csv = new FrameStatisticsCsv(host.Runtime, disk, failures.Add);
 
         host.RunFrames(300);
 

@@ -211,7 +211,7 @@ public class RigidbodyTests
         body.GravityScale = 0f;
         body.Mass = 2f;
 
-        body.AddForce(new Vector2(4f, 0f), ForceMode.Impulse);
+        body.AddImpulse(new Vector2(4f, 0f));
         Assert.Equal(new Vector2(2f, 0f), body.Velocity);
 
         body.AddForce(new Vector2(0f, 120f));

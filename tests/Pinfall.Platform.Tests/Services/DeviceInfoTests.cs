@@ -65,7 +65,7 @@ public sealed class DeviceInfoTests : IDisposable
         var first = Read(settings);
         var stored = File.ReadAllText(Path.Combine(DataPath, DeviceInfo.FileName)).Trim();
         var again = Read(settings);
-        var elsewhere = new DeviceInfo(new FileStore(new DataFolder(_temp.Combine("other"))), new Log(), settings);
+        var elsewhere = DeviceInfo.Read(new FileStore(new DataFolder(_temp.Combine("other"))), new Log(), settings);
 
         Assert.Matches("^[0-9a-f]{32}$", stored);
         Assert.Matches("^[0-9a-f]{64}$", first.DeviceId);
@@ -127,7 +127,7 @@ public sealed class DeviceInfoTests : IDisposable
     private string DataPath => _temp.Combine("data");
 
     private DeviceInfo Read(DeviceInfoSettings settings) =>
-        new(new FileStore(new DataFolder(DataPath)), new Log(_log), settings);
+        DeviceInfo.Read(new FileStore(new DataFolder(DataPath)), new Log(_log), settings);
 
     private string Write(string name, string content)
     {

@@ -21,12 +21,9 @@ public class LinkOpenerTests
     [InlineData("market://details?id=com.example.pinfall")]
     public void AllowedLinksReachTheOpenerUnchanged(string url)
     {
-        var recording = new RecordingLinkOpener();
-
-        recording.Open(url);
+        NoLinkOpener.Instance.Open(url);
         DesktopOn(OSPlatform.Linux).Open(url);
 
-        Assert.Equal([url], recording.Opened);
         Assert.Equal([url], Assert.Single(_started).ArgumentList);
         Assert.Empty(_log.Lines);
     }
@@ -57,16 +54,13 @@ public class LinkOpenerTests
     [InlineData("https://example.com/\0")]
     public void OtherTextIsRefusedBeforeAnyOpenerStarts(string url)
     {
-        var recording = new RecordingLinkOpener();
-
-        foreach (var opener in new ILinkOpener[] { recording, DesktopOn(OSPlatform.Linux) })
+        foreach (var opener in new ILinkOpener[] { NoLinkOpener.Instance, DesktopOn(OSPlatform.Linux) })
         {
             var error = Assert.Throws<ArgumentException>(() => opener.Open(url));
             Assert.Equal("url", error.ParamName);
             Assert.Contains($"'{url}'", error.Message);
         }
 
-        Assert.Empty(recording.Opened);
         Assert.Empty(_started);
     }
 

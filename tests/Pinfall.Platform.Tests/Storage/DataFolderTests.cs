@@ -4,8 +4,6 @@ namespace Pinfall.Platform.Tests.Storage;
 
 public class DataFolderTests
 {
-    private static readonly DataLocation Location = new("Pinfall", "PINFALL_DATA_DIR");
-
     [Theory]
     [InlineData("/explicit", "PINFALL_DATA_DIR=/env;XDG_DATA_HOME=/xdg;HOME=/home/ann", "/explicit")]
     [InlineData(null, "PINFALL_DATA_DIR=/env;XDG_DATA_HOME=/xdg;HOME=/home/ann", "/env")]
@@ -20,7 +18,7 @@ public class DataFolderTests
             .Select(pair => pair.Split('='))
             .ToDictionary(pair => pair[0], pair => pair[1]);
 
-        var folder = DataFolder.Resolve(Location, explicitPath, name => variables.GetValueOrDefault(name));
+        var folder = DataFolder.Resolve("Pinfall", "PINFALL_DATA_DIR", explicitPath, name => variables.GetValueOrDefault(name));
 
         Assert.Equal(expected, folder.Path);
     }
@@ -29,7 +27,7 @@ public class DataFolderTests
     public void ResolveCreatesNothingUntilFirstUse()
     {
         using var temp = new TempFolder();
-        var folder = DataFolder.Resolve(Location, temp.Combine("a", "b"), _ => null);
+        var folder = DataFolder.Resolve("Pinfall", "PINFALL_DATA_DIR", temp.Combine("a", "b"), _ => null);
 
         Assert.False(Directory.Exists(folder.Path));
         Assert.Equal(folder.Path, folder.EnsureExists());
@@ -58,7 +56,7 @@ public class DataFolderTests
     [InlineData("  ")]
     public void ResolveRefusesABlankExplicitPath(string explicitPath)
     {
-        var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(Location, explicitPath, _ => null));
+        var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve("Pinfall", "PINFALL_DATA_DIR", explicitPath, _ => null));
         Assert.Equal("explicitPath", error.ParamName);
     }
 
@@ -69,7 +67,7 @@ public class DataFolderTests
     [InlineData("Game", " ", "overrideVariable")]
     public void ALocationIsAPlainFolderNameAndAVariable(string folderName, string overrideVariable, string refused)
     {
-        var error = Assert.Throws<ArgumentException>(() => new DataLocation(folderName, overrideVariable));
+        var error = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(folderName, overrideVariable, null, _ => null));
         Assert.Equal(refused, error.ParamName);
     }
 }

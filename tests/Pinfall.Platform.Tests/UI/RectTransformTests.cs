@@ -33,7 +33,7 @@ public class RectTransformTests
         Assert.Equal(expected, widget.PlaceIn(Parent));
     }
 
-    public static TheoryData<float, float, float, CanvasScaleMode, float, Vector2> Windows => new()
+    public static TheoryData<float, float, float, object, float, Vector2> Windows => new()
     {
         { 540, 960, 0f, CanvasScaleMode.ScaleWithScreenSize, 0.5f, new(1080f, 1920f) },
         { 1080, 2340, 0f, CanvasScaleMode.ScaleWithScreenSize, 0f, new(1080f, 2340f) },
@@ -48,11 +48,11 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void ACornerButtonKeepsItsMarginAtEveryWindowSizeAndScaleMode(float width, float height, float viewportLeft, CanvasScaleMode mode, float match, Vector2 canvasSize)
+    public void ACornerButtonKeepsItsMarginAtEveryWindowSizeAndScaleMode(float width, float height, float viewportLeft, object mode, float match, Vector2 canvasSize)
     {
         var rig = new UIRig(width, height);
         rig.Camera.Viewport = new Rect(viewportLeft, 0f, 1f - viewportLeft, 1f);
-        rig.Canvas.ScaleMode = mode;
+        rig.Canvas.ScaleMode = (CanvasScaleMode)mode;
         rig.Canvas.MatchWidthOrHeight = match;
         rig.Canvas.PixelsPerUnit = 2f;
         var button = rig.Image("Settings", rig.Canvas.Transform, Vector2.Zero, new Vector2(160f, 160f), Color.White).GetComponent<RectTransform>()!;

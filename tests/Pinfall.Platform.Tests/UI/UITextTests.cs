@@ -14,8 +14,9 @@ public class UITextTests
     [InlineData(TextAlign.Center, VerticalAlign.Middle)]
     [InlineData(TextAlign.Right, VerticalAlign.Bottom)]
     [InlineData(TextAlign.Left, VerticalAlign.Bottom)]
-    public void LinesAlignInTheirRectangleAndRunsShareABaseline(TextAlign align, VerticalAlign vertical)
+    public void LinesAlignInTheirRectangleAndRunsShareABaseline(TextAlign align, object verticalAlign)
     {
+        var vertical = (VerticalAlign)verticalAlign;
         var layout = new TextLayout();
         layout.Update("Level 12 <size=70>Completed</size>\nTry again", 100f, bold: true, lineSpacing: 1.2f, ApproximateFontMetrics.Instance);
         var pieces = Enumerable.Range(0, layout.Count).Select(i => layout.Place(i, Box, align, vertical)).ToArray();

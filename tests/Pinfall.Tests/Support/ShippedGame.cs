@@ -15,7 +15,7 @@ namespace Pinfall.Tests.Support;
 /// <summary>The shipped content booted as the game boots, with helpers to reach its interface.</summary>
 public sealed class ShippedGame : IDisposable
 {
-    /// <summary>The game on the ad network <paramref name="ads"/> makes, else on a scripted one with no adverts.</summary>
+    /// <summary>The game on the ad network <paramref name="ads"/> makes, else on none (no advert ever loads).</summary>
     public ShippedGame(Func<GameRuntime, IAdNetworkClient>? ads = null)
     {
         F = new GameFixture(ShippedContent.Read(), analytics: Analytics, ads: ads);

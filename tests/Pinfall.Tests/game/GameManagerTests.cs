@@ -1,3 +1,4 @@
+using Pinfall.Scenes;
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Game;

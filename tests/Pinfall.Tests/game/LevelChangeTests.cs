@@ -1,6 +1,7 @@
 using Pinfall.Core;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Services.Ads;
+using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 

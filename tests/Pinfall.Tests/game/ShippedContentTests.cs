@@ -22,16 +22,13 @@ public class ShippedContentTests
     [MemberData(nameof(Files))]
     public void EveryShippedFileReads(string file)
     {
-        var library = Library();
-        var name = file[..^".json".Length];
-        if (name.StartsWith("scenes/", StringComparison.Ordinal)) library.GetScene(name["scenes/".Length..]);
-        else library.GetTemplate(name);
+        Library().Check(file);
     }
 
     [Fact]
     public void EverySceneNameHasAScene()
     {
         var library = Library();
-        foreach (var name in SceneEnums.Key) library.GetScene(name);
+        foreach (var name in SceneEnums.Key) library.Check($"scenes/{name}.json");
     }
 }

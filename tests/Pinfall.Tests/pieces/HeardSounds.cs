@@ -1,5 +1,6 @@
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Runtime;
+using Pinfall.Platform.Services;
 using Pinfall.Presentation;
 using static Pinfall.Presentation.AudioEnums;
 

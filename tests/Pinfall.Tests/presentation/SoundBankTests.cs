@@ -147,7 +147,7 @@ public class SoundBankTests
             Assert.Equal(0, Program.Main(["--export-sounds", folder]));
             Assert.Equal(SoundBank.All.Count, Directory.GetFiles(folder, "*.wav").Length);
             var click = SoundBank.All.Single(c => c.Name == "UIClick.1");
-            Assert.Equal(WavWriter.Encode(click), File.ReadAllBytes(Path.Combine(folder, "UIClick.1.wav")));
+            Assert.Equal(click.ToWav(), File.ReadAllBytes(Path.Combine(folder, "UIClick.1.wav")));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Presentation;
+using Pinfall.Scenes;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 

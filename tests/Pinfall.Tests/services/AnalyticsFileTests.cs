@@ -5,7 +5,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Analytics;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 using Pinfall.Platform.Storage;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
@@ -67,11 +67,11 @@ public sealed class AnalyticsFileTests : IDisposable
     public async Task EventsAreSentInBatchesToTheBackendForThisDevicesAccount()
     {
         await using var server = await BackendServer.StartAsync(new BackendOptions { Urls = "http://127.0.0.1:0", Database = Path.Combine(_folder, "backend.db") });
-        var device = new TestDevice();
-        using var backend = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = server.Address }, device);
+        var device = new DeviceLogin("5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f", "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
+        using var backend = new HttpGameServer("pinfall", server.Address, device);
         var log = new MemoryLogSink();
         var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 2, intervalSeconds: 3600);
-        var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon), uploader);
+        var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon), uploader.Add);
 
         client.LogEvent("level_playing", [new AnalyticsParameter("level", "3")]);
         client.LogEvent("rate_me");
@@ -90,8 +90,8 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public async Task EventsWaitWhileTheBackendCannotBeReachedAndTheFailureIsWarnedOnce()
     {
-        var device = new TestDevice();
-        using var backend = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = new Uri("http://127.0.0.1:1/") }, device);
+        var device = new DeviceLogin("5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f", "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
+        using var backend = new HttpGameServer("pinfall", new Uri("http://127.0.0.1:1/"), device);
         var log = new MemoryLogSink();
         await using var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 1, intervalSeconds: 3600);
 
@@ -107,15 +107,6 @@ public sealed class AnalyticsFileTests : IDisposable
     // The backend keeps only a hash of the device id.
     private static string StoredHash(string deviceId) =>
         Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
-
-    private sealed class TestDevice : IDeviceInfo
-    {
-        public string DeviceId => "5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f5f0c6a1e9b2d4c3a8e7f6a5b4c3d2e1f";
-
-        public string OperatingSystem => "Debian GNU/Linux 12 (bookworm)";
-
-        public string Model => "Desktop";
-    }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {

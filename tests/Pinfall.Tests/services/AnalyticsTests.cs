@@ -1,5 +1,6 @@
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services.Analytics;
+using Pinfall.Scenes;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 using static Pinfall.Services.AnalyticsEnums;

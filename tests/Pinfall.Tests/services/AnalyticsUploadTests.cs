@@ -4,7 +4,7 @@ using Pinfall.Platform.Logging;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.Analytics;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 
 namespace Pinfall.Tests.Services;
 
@@ -49,7 +49,7 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
     [InlineData(Fault.AnswerLost, 2, 3, 3, 2)]
     public async Task AFailingBackendGetsBoundedRetriesAndEachBatchOnce(Fault fault, int stored, int fewestPosts, int mostPosts, int batches)
     {
-        using var client = new HttpGameBackend(new GameBackendSettings { TitleId = "pinfall", Address = _server.Address }, new TestDevice());
+        using var client = new HttpGameServer("pinfall", _server.Address, new DeviceLogin(DeviceId, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true));
         var link = new WatchedLink(client, loseFirstAnswer: fault == Fault.AnswerLost);
         var clock = new ScriptedClock(Noon);
         var jitter = new GameRandom(1);
@@ -91,7 +91,7 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
         Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
 
     /// <summary>The real client, with the id of each batch sent noted, and optionally the first answer lost on the way back.</summary>
-    private sealed class WatchedLink(HttpGameBackend client, bool loseFirstAnswer) : IGameBackend
+    private sealed class WatchedLink(HttpGameServer client, bool loseFirstAnswer) : IGameServer
     {
         public List<Guid> Posts { get; } = new();
 
@@ -107,7 +107,7 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
         {
             lock (Posts) Posts.Add(batchId);
             await client.PostAnalyticsAsync(batchId, events);
-            if (loseFirstAnswer && Posts.Count == 1) throw new BackendException("The game backend cannot be reached: the answer timed out.", "POST v1/analytics: the answer timed out.");
+            if (loseFirstAnswer && Posts.Count == 1) throw new GameServerException("The game backend cannot be reached: the answer timed out.", "POST v1/analytics: the answer timed out.");
         }
 
         public Task WhenIdleAsync() => client.WhenIdleAsync();
@@ -118,14 +118,5 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
         public DateTimeOffset Now { get; set; } = start;
 
         public override DateTimeOffset GetUtcNow() => Now;
-    }
-
-    private sealed class TestDevice : IDeviceInfo
-    {
-        public string DeviceId => AnalyticsUploadTests.DeviceId;
-
-        public string OperatingSystem => "Debian GNU/Linux 12 (bookworm)";
-
-        public string Model => "Desktop";
     }
 }

@@ -1,7 +1,7 @@
 using Pinfall.Backend;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
-using Pinfall.Platform.Services.Backend;
+using Pinfall.Platform.Services.GameServer;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 
@@ -79,8 +79,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
         var names = new List<string>();
         for (var i = 0; i < 12; i++)
         {
-            using var other = new HttpGameBackend(Settings(), new Device($"{i:D2}"));
-            names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(new Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
+            using var other = new HttpGameServer("pinfall", _server.Address, Device($"{i:D2}"));
+            names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
             await other.UpdateStatisticsAsync([new StatisticUpdate(LeaderboardManager.TopPlayer, 100 + i)]);
         }
 
@@ -116,7 +116,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
         Assert.False(LeaderboardManager.IsInit);
         Assert.Empty(f.LogLines.Lines);
-        Assert.Null(await _server.Store.FindOrCreatePlayerAsync(StoredHash(new Device().DeviceId), null!, create: false));
+        Assert.Null(await _server.Store.FindOrCreatePlayerAsync(StoredHash(Device().DeviceId), null!, create: false));
     }
 
     [Fact]
@@ -159,9 +159,9 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
     private GameFixture Game(string titleId = "pinfall")
     {
-        var backend = new HttpGameBackend(Settings(titleId), new Device());
+        var backend = new HttpGameServer(titleId, _server.Address, Device());
         _owned.Add(backend);
-        var f = new GameFixture(backend: backend);
+        var f = new GameFixture(server: backend);
         f.Runtime.CreateObject("Services").AddComponent<LeaderboardManager>();
         return f;
     }
@@ -173,12 +173,11 @@ public sealed class LeaderboardTests : IAsyncLifetime
         Assert.True(LeaderboardManager.IsInit);
     }
 
-    private GameBackendSettings Settings(string titleId = "pinfall") => new() { TitleId = titleId, Address = _server.Address };
 
     // Every request the game sent has been answered; the next frames hand the answers to the game.
     private static async Task Settle(GameFixture f)
     {
-        await f.Runtime.GameBackend.WhenIdleAsync();
+        await f.Runtime.GameServer.WhenIdleAsync();
         f.Frames(2);
     }
 
@@ -187,12 +186,6 @@ public sealed class LeaderboardTests : IAsyncLifetime
     private static string StoredHash(string deviceId) =>
         Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
 
-    private sealed class Device(string suffix = "00") : IDeviceInfo
-    {
-        public string DeviceId => "7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c4b7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c" + suffix;
-
-        public string OperatingSystem => "Debian GNU/Linux 12 (bookworm)";
-
-        public string Model => "Desktop";
-    }
+    private static DeviceLogin Device(string suffix = "00") =>
+        new("7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c4b7e1d0c2b3a4f5e6d7c8b9a0f1e2d3c" + suffix, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true);
 }

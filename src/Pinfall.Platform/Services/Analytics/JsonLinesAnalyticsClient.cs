@@ -18,10 +18,14 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly DataFolder _folder;
     private readonly TimeProvider _clock;
-    private readonly IAnalyticsRelay? _relay;
+    private readonly Action<AnalyticsEvent>? _relay;
 
-    /// <summary>A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the system's when null), passing them on to <paramref name="relay"/> when given.</summary>
-    public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, IAnalyticsRelay? relay = null)
+    /// <summary>
+    /// A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the
+    /// system's when null), handing each event on to <paramref name="relay"/> when given, on the main
+    /// thread; the relay must return at once.
+    /// </summary>
+    public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, Action<AnalyticsEvent>? relay = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _folder = folder;
@@ -46,7 +50,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
         // One write of the whole line, so a crash can cut at most the last line short.
         using (var file = AppendFile.Open(FilePath)) file.Append(Utf8.GetBytes(Line(logged)));
-        _relay?.Add(logged);
+        _relay?.Invoke(logged);
     }
 
     /// <summary>The JSON line of <paramref name="logged"/>, with its line break.</summary>

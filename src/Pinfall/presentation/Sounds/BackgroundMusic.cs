@@ -74,8 +74,8 @@ internal static class BackgroundMusic
             if (bar is >= 8 and < 12) AddCounterLine(music, start, chord.Voicing);
             foreach (var (beat, hold, note) in Melody[bar])
             {
-                music.Note(start + beat * Beat, hold * Beat * 0.92f, Pitch.Hz(note), Flute);
-                music.Note(start + beat * Beat, hold * Beat * 0.92f, Pitch.Hz(note), Reed);
+                music.Note(start + beat * Beat, hold * Beat * 0.92f, Synth.Hz(note), Flute);
+                music.Note(start + beat * Beat, hold * Beat * 0.92f, Synth.Hz(note), Reed);
             }
 
             drums.AddBar(music.Sequence, start, Beat, fill: bar == Bars - 1);
@@ -87,10 +87,10 @@ internal static class BackgroundMusic
     // Root on the beat, a bounce on the off-beat before the fifth, the root again to lead on.
     private static void AddBass(Score music, float start, string root, string fifth)
     {
-        music.Note(start, 0.9f * Beat, Pitch.Hz(root), Bass);
-        music.Note(start + 1.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f);
-        music.Note(start + 2f * Beat, 0.9f * Beat, Pitch.Hz(fifth), Bass);
-        music.Note(start + 3.5f * Beat, 0.4f * Beat, Pitch.Hz(root), Bass, 0.8f);
+        music.Note(start, 0.9f * Beat, Synth.Hz(root), Bass);
+        music.Note(start + 1.5f * Beat, 0.4f * Beat, Synth.Hz(root), Bass, 0.8f);
+        music.Note(start + 2f * Beat, 0.9f * Beat, Synth.Hz(fifth), Bass);
+        music.Note(start + 3.5f * Beat, 0.4f * Beat, Synth.Hz(root), Bass, 0.8f);
     }
 
     // Short chords on every off-beat over a soft pad held through the bar.
@@ -98,7 +98,7 @@ internal static class BackgroundMusic
     {
         foreach (var note in voicing)
         {
-            var hz = Pitch.Hz(note);
+            var hz = Synth.Hz(note);
             music.Note(start, BeatsPerBar * Beat * 0.9f, hz, Pad);
             for (var beat = 0; beat < BeatsPerBar; beat++) music.Note(start + (beat + 0.5f) * Beat, 0.3f * Beat, hz, Stab);
         }
@@ -109,7 +109,7 @@ internal static class BackgroundMusic
     {
         int[] order = [0, 1, 2, 1];
         for (var beat = 0; beat < BeatsPerBar; beat++)
-            music.Note(start + beat * Beat, 0.5f * Beat, 4f * Pitch.Hz(voicing[order[beat]]), MusicBox);
+            music.Note(start + beat * Beat, 0.5f * Beat, 4f * Synth.Hz(voicing[order[beat]]), MusicBox);
     }
 
     /// <summary>The sequence the tune is written into; a note played again reuses its first rendering, which keeps start-up quick.</summary>

@@ -40,14 +40,14 @@ internal static class EventSounds
         string[] run = ["C5", "E5", "G5", "C6"];
         for (var i = 0; i < run.Length; i++)
         {
-            jingle.Note(i * 0.09f, 0.08f, Pitch.Hz(run[i]), lead);
-            jingle.Note(i * 0.09f, 0.08f, Pitch.Hz(run[i]), bell);
+            jingle.Note(i * 0.09f, 0.08f, Synth.Hz(run[i]), lead);
+            jingle.Note(i * 0.09f, 0.08f, Synth.Hz(run[i]), bell);
         }
 
-        jingle.Note(0.42f, 0.08f, Pitch.Hz("G5"), lead).Note(0.52f, 0.7f, Pitch.Hz("C6"), lead).Note(0.52f, 0.7f, Pitch.Hz("C6"), bell);
-        foreach (var note in new[] { "C4", "E4", "G4" }) jingle.Note(0.52f, 0.75f, Pitch.Hz(note), pad);
-        jingle.Note(0.52f, 0.75f, Pitch.Hz("C3"), bass);
-        jingle.Note(0.78f, 0.05f, Pitch.Hz("G7"), bell, 0.3f).Note(0.86f, 0.05f, Pitch.Hz("C8"), bell, 0.25f);
+        jingle.Note(0.42f, 0.08f, Synth.Hz("G5"), lead).Note(0.52f, 0.7f, Synth.Hz("C6"), lead).Note(0.52f, 0.7f, Synth.Hz("C6"), bell);
+        foreach (var note in new[] { "C4", "E4", "G4" }) jingle.Note(0.52f, 0.75f, Synth.Hz(note), pad);
+        jingle.Note(0.52f, 0.75f, Synth.Hz("C3"), bass);
+        jingle.Note(0.78f, 0.05f, Synth.Hz("G7"), bell, 0.3f).Note(0.86f, 0.05f, Synth.Hz("C8"), bell, 0.25f);
         return jingle.Render().Centred().Normalize(0.8f);
     }
 
@@ -59,7 +59,7 @@ internal static class EventSounds
         for (var i = 0; i < notes.Length; i++)
         {
             var last = i == notes.Length - 1;
-            sting.Add(i * 0.34f, Trombone(Pitch.Hz(notes[i]), last ? 1.1f : 0.3f, wobble: last));
+            sting.Add(i * 0.34f, Trombone(Synth.Hz(notes[i]), last ? 1.1f : 0.3f, wobble: last));
         }
 
         return sting.Render().Centred().Normalize(0.45f);

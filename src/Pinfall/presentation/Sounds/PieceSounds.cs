@@ -75,10 +75,10 @@ internal static class PieceSounds
         var bell = new Instrument(Waveform.Triangle, new Adsr(0.003f, 0.12f, 0.3f, 0.25f));
         var ring = new Instrument(Waveform.Sine, Adsr.Hit(0.003f, 0.3f), Gain: 0.3f);
         return new SoundSequence()
-            .Note(0f, 0.06f, Pitch.Hz("B5"), bell)
-            .Note(0.07f, 0.06f, Pitch.Hz("E6"), bell)
-            .Note(0.14f, 0.16f, Pitch.Hz("G#6"), bell)
-            .Note(0.14f, 0.3f, Pitch.Hz("G#7"), ring)
+            .Note(0f, 0.06f, Synth.Hz("B5"), bell)
+            .Note(0.07f, 0.06f, Synth.Hz("E6"), bell)
+            .Note(0.14f, 0.16f, Synth.Hz("G#6"), bell)
+            .Note(0.14f, 0.3f, Synth.Hz("G#7"), ring)
             .Render()
             .Centred()
             .Normalize(0.65f);

@@ -25,7 +25,7 @@ public static class SoundExport
             foreach (var clip in clips)
             {
                 var path = Path.Combine(folder, clip.Name + ".wav");
-                File.WriteAllBytes(path, WavWriter.Encode(clip));
+                File.WriteAllBytes(path, clip.ToWav());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{path}: {clip.Length:0.000} s, peak {Peak(clip):0.000}"));
             }
         }

@@ -6,37 +6,40 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Pinfall.Platform.Services.Analytics;
 
-namespace Pinfall.Platform.Services.Backend;
+namespace Pinfall.Platform.Services.GameServer;
 
 /// <summary>
-/// The game backend over HTTP+JSON with the runtime's own client. With an empty title id or no
-/// address it is off: every request fails at once without touching the network. Safe to call from
-/// any thread; the session token is kept in memory only.
+/// The game backend over HTTP+JSON with the runtime's own client. With an empty title id it is off:
+/// every request fails at once without touching the network. Safe to call from any thread; the
+/// session token is kept in memory only.
 /// </summary>
-public sealed class HttpGameBackend : IGameBackend, IDisposable
+public sealed class HttpGameServer : IGameServer, IDisposable
 {
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
-    private readonly GameBackendSettings _settings;
-    private readonly IDeviceInfo _device;
+    private readonly DeviceLogin _device;
     private readonly HttpClient? _http;
     private readonly List<Task> _inFlight = new();
     private readonly Lock _lock = new();
     private volatile string? _sessionToken;
 
-    /// <summary>A client for the backend that <paramref name="settings"/> name, logging in as <paramref name="device"/> when analytics need it.</summary>
-    public HttpGameBackend(GameBackendSettings settings, IDeviceInfo device)
+    /// <summary>
+    /// A client for the backend at <paramref name="address"/> (e.g. http://127.0.0.1:5080/) that knows
+    /// the game by <paramref name="titleId"/> (e.g. "pinfall"; empty keeps it off), logging in with
+    /// <paramref name="device"/> when analytics need it; a request fails after <paramref name="timeoutSeconds"/> (typically 10).
+    /// </summary>
+    public HttpGameServer(string titleId, Uri address, DeviceLogin device, double timeoutSeconds = 10)
     {
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(titleId);
+        ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(device);
-        _settings = settings;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeoutSeconds, 0);
+        TitleId = titleId;
         _device = device;
-        if (IsOn) _http = new HttpClient { BaseAddress = settings.Address, Timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds) };
+        if (titleId.Length > 0) _http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(timeoutSeconds) };
     }
 
     /// <inheritdoc />
-    public string TitleId => _settings.TitleId;
-
-    private bool IsOn => _settings.TitleId.Length > 0 && _settings.Address is not null;
+    public string TitleId { get; }
 
     /// <inheritdoc />
     public Task<LoginResult> LoginWithDeviceAsync(DeviceLogin login)
@@ -103,7 +106,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         {
             await SendAsync(HttpMethod.Post, "v1/analytics", body, needsSession: true);
         }
-        catch (BackendException e) when (e.Status == (int)HttpStatusCode.Unauthorized)
+        catch (GameServerException e) when (e.Status == (int)HttpStatusCode.Unauthorized)
         {
             // The session has expired: one new login, and the batch once more under it.
             await LoginDeviceAsync();
@@ -111,13 +114,13 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         }
     }
 
-    private Task<LoginResult> LoginDeviceAsync() => LoginAsync(new DeviceLogin(_device.DeviceId, _device.OperatingSystem, _device.Model, CreateAccount: true));
+    private Task<LoginResult> LoginDeviceAsync() => LoginAsync(_device);
 
     private async Task<JsonNode> SendAsync(HttpMethod method, string path, object? body, bool needsSession)
     {
-        if (_http is null) throw new BackendException("The game backend is off.", $"{method} {path}: no title id or no backend address is set.");
+        if (_http is null) throw new GameServerException("The game backend is off.", $"{method} {path}: no title id is set.");
         var token = _sessionToken;
-        if (needsSession && token is null) throw new BackendException("Not logged in to the game backend.", $"{method} {path}: no login has succeeded yet.");
+        if (needsSession && token is null) throw new GameServerException("Not logged in to the game backend.", $"{method} {path}: no login has succeeded yet.");
         using var request = new HttpRequestMessage(method, path);
         if (body is not null) request.Content = JsonContent.Create(body, options: Json);
         if (needsSession) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
@@ -130,11 +133,11 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
         {
-            throw new BackendException($"The game backend cannot be reached: {e.Message}", $"{method} {_http.BaseAddress}{path} failed: {e}", e);
+            throw new GameServerException($"The game backend cannot be reached: {e.Message}", $"{method} {_http.BaseAddress}{path} failed: {e}", e);
         }
     }
 
-    private static BackendException Refused(string path, string what, int? status = null) =>
+    private static GameServerException Refused(string path, string what, int? status = null) =>
         new($"The game backend refused the request: {what}", $"{path} was answered with {what}") { Status = status };
 
     // A problem answer's "detail" says what was wrong; other bodies are shown as they are, cut short.

@@ -1,4 +1,4 @@
-namespace Pinfall.Platform.Services.Backend;
+namespace Pinfall.Platform.Services.GameServer;
 
 /// <summary>A device login: the device's anonymous id, its system and model, and whether to make the account when missing.</summary>
 public sealed record DeviceLogin(string DeviceId, string OperatingSystem, string DeviceModel, bool CreateAccount);

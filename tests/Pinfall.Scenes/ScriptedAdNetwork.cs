@@ -1,4 +1,6 @@
-namespace Pinfall.Platform.Services.Ads;
+using Pinfall.Platform.Services.Ads;
+
+namespace Pinfall.Scenes;
 
 /// <summary>
 /// An ad network whose adverts the test makes ready and whose events the test raises; it keeps every

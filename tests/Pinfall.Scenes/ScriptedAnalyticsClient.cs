@@ -1,4 +1,6 @@
-namespace Pinfall.Platform.Services.Analytics;
+using Pinfall.Platform.Services.Analytics;
+
+namespace Pinfall.Scenes;
 
 /// <summary>
 /// Keeps the events it is given instead of sending them, for tests. Each dependency check waits

@@ -1,7 +1,7 @@
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services.Analytics;
 
-namespace Pinfall.Platform.Services.Backend;
+namespace Pinfall.Platform.Services.GameServer;
 
 /// <summary>
 /// Sends logged events to the game backend in batches: as soon as a batch is full, every few seconds
@@ -11,7 +11,7 @@ namespace Pinfall.Platform.Services.Backend;
 /// random by up to half so many games do not retry together); events wait meanwhile (the oldest
 /// dropped past a cap), and the failure is warned about once until a send succeeds.
 /// </summary>
-public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
+public sealed class AnalyticsUploader : IAsyncDisposable
 {
     /// <summary>Most events in one batch (what the backend accepts).</summary>
     public const int MaxBatch = 100;
@@ -22,7 +22,7 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(60);
 
-    private readonly IGameBackend _backend;
+    private readonly IGameServer _server;
     private readonly Log _log;
     private readonly int _batchSize;
     private readonly TimeProvider _clock;
@@ -37,18 +37,18 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     private DateTimeOffset _retryAt = DateTimeOffset.MinValue;
 
     /// <summary>
-    /// An uploader to <paramref name="backend"/> that sends once <paramref name="batchSize"/> events wait, or every
+    /// An uploader to <paramref name="server"/> that sends once <paramref name="batchSize"/> events wait, or every
     /// <paramref name="intervalSeconds"/> seconds, timed by <paramref name="clock"/> (the system's when null), its
     /// waits after a failure shortened by draws in [0, 1] from <paramref name="jitter"/> (the shared source when null).
     /// </summary>
-    public AnalyticsUploader(IGameBackend backend, Log log, int batchSize = 20, double intervalSeconds = 10, TimeProvider? clock = null, Func<float>? jitter = null)
+    public AnalyticsUploader(IGameServer server, Log log, int batchSize = 20, double intervalSeconds = 10, TimeProvider? clock = null, Func<float>? jitter = null)
     {
-        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfLessThan(batchSize, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(batchSize, MaxBatch);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(intervalSeconds, 0);
-        _backend = backend;
+        _server = server;
         _log = log;
         _batchSize = batchSize;
         _clock = clock ?? TimeProvider.System;
@@ -134,13 +134,13 @@ public sealed class AnalyticsUploader : IAnalyticsRelay, IAsyncDisposable
     {
         try
         {
-            await _backend.PostAnalyticsAsync(batch.Id, batch.Events);
+            await _server.PostAnalyticsAsync(batch.Id, batch.Events);
             lock (_lock) _unsent = null;
             _failures = 0;
             _retryAt = DateTimeOffset.MinValue;
             return true;
         }
-        catch (BackendException e)
+        catch (GameServerException e)
         {
             if (_failures == 0) _log.Warning($"Analytics events could not be sent to the game backend; they are kept for the next try: {e.Message}");
             _failures++;

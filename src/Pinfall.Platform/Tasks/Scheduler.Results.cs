@@ -2,27 +2,25 @@ using System.Collections;
 
 namespace Pinfall.Platform.Tasks;
 
-/// <summary>Brings the end of work done off the main thread (a web request, a file check) back onto it.</summary>
-public static class TaskResults
+// Work done off the main thread (a web request, a file check) whose end is brought back onto it.
+public sealed partial class Scheduler
 {
     /// <summary>Checks <paramref name="work"/> once a frame; when it ends, calls <paramref name="done"/> with its result or <paramref name="failed"/> with its failure, on the main thread.</summary>
-    public static TaskHandle WhenDone<T>(this Scheduler scheduler, Task<T> work, Action<T> done, Action<Exception> failed)
+    public TaskHandle WhenDone<T>(Task<T> work, Action<T> done, Action<Exception> failed)
     {
-        ArgumentNullException.ThrowIfNull(scheduler);
         ArgumentNullException.ThrowIfNull(work);
         ArgumentNullException.ThrowIfNull(done);
         ArgumentNullException.ThrowIfNull(failed);
-        return scheduler.Run(Await(work, () => done(work.Result), failed));
+        return Run(Await(work, () => done(work.Result), failed));
     }
 
     /// <summary>As <see cref="WhenDone{T}"/> for work without a result.</summary>
-    public static TaskHandle WhenDone(this Scheduler scheduler, Task work, Action done, Action<Exception> failed)
+    public TaskHandle WhenDone(Task work, Action done, Action<Exception> failed)
     {
-        ArgumentNullException.ThrowIfNull(scheduler);
         ArgumentNullException.ThrowIfNull(work);
         ArgumentNullException.ThrowIfNull(done);
         ArgumentNullException.ThrowIfNull(failed);
-        return scheduler.Run(Await(work, done, failed));
+        return Run(Await(work, done, failed));
     }
 
     private static IEnumerator Await(Task work, Action done, Action<Exception> failed)
