@@ -1,7 +1,6 @@
-using Pinfall.Game;
 using System.Reflection;
 using Pinfall.Core;
-using Pinfall.Hosting;
+using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Pinfall.Game;
-using Pinfall.Hosting;
 using Pinfall.Solver;
 
 namespace Pinfall.Scenes;

@@ -1,5 +1,4 @@
 using Pinfall.Game;
-using Pinfall.Hosting;
 using Pinfall.Platform.Content;
 
 namespace Pinfall.Scenes;

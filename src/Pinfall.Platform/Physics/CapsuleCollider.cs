@@ -1,5 +1,5 @@
-using Pinfall.Platform.Runtime;
 using System.Numerics;
+using Pinfall.Platform.Runtime;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;

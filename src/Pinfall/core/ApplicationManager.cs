@@ -1,5 +1,5 @@
-using Pinfall.Platform.Services;
 using System.Collections;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Tasks;
 
 namespace Pinfall.Core;

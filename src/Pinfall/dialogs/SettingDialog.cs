@@ -1,8 +1,8 @@
-using Pinfall.Platform.Services;
 using System.Numerics;
 using System.Reflection;
 using Pinfall.Core;
 using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Services;
 using Pinfall.Platform.Tweens;
 using Pinfall.Presentation;
 using Pinfall.Services;

@@ -1,5 +1,5 @@
-using Pinfall.Core;
 using System.Numerics;
+using Pinfall.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Tweens;

@@ -1,5 +1,5 @@
-using Pinfall.Core;
 using System.Collections;
+using Pinfall.Core;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Tasks;

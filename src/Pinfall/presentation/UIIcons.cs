@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Pinfall.Platform.Rendering;
-using Pinfall.Presentation;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 
 namespace Pinfall.Presentation;
 

@@ -3,12 +3,12 @@ using Pinfall.Core;
 using Pinfall.Dialogs;
 using Pinfall.Game;
 using Pinfall.Platform.Runtime;
-using Pinfall.Platform.UI;
-using Pinfall.Scenes;
-using Pinfall.Tests.Pieces;
-using Pinfall.Services;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
+using Pinfall.Platform.UI;
+using Pinfall.Scenes;
+using Pinfall.Services;
+using Pinfall.Tests.Pieces;
 
 namespace Pinfall.Tests.Support;
 

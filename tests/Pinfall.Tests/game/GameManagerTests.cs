@@ -1,9 +1,9 @@
-using Pinfall.Scenes;
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Services.Ads;
+using Pinfall.Scenes;
 using Pinfall.Services;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;

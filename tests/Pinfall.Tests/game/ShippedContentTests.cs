@@ -1,6 +1,5 @@
-using Pinfall.Game;
 using Pinfall.Core;
-using Pinfall.Hosting;
+using Pinfall.Game;
 using Pinfall.Platform.Content;
 
 namespace Pinfall.Tests.Game;

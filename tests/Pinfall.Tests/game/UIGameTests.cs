@@ -1,4 +1,3 @@
-using Pinfall.Scenes;
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Dialogs;
@@ -6,6 +5,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Tasks;
+using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 

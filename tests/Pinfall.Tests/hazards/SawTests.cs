@@ -1,10 +1,9 @@
-using Pinfall.Game;
 using System.Numerics;
 using Pinfall.Core;
+using Pinfall.Game;
 using Pinfall.Hazards;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Runtime;
-using Pinfall.Hosting;
 
 namespace Pinfall.Tests.Hazards;
 

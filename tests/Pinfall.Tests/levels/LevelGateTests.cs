@@ -1,5 +1,4 @@
 using Pinfall.Game;
-using Pinfall.Hosting;
 using Pinfall.Solver;
 
 namespace Pinfall.Tests.Levels;

@@ -1,9 +1,8 @@
-using Pinfall.Game;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Pinfall.Core;
-using Pinfall.Hosting;
+using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Storage;

@@ -1,5 +1,4 @@
 using Pinfall.Game;
-using Pinfall.Hosting;
 using Pinfall.Scenes;
 using Pinfall.Solver;
 
