@@ -31,9 +31,6 @@ internal sealed class PlanReplay : IDisposable
         _data.EnsureExists();
     }
 
-    /// <summary>A replay of the shipped content.</summary>
-    public static PlanReplay Shipped(int seed) => new(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry(), seed);
-
     /// <summary>Loads <paramref name="level"/>, reads the plans it allows on <paramref name="grid"/> and plays the first one (doing nothing).</summary>
     public LevelPlans Explore(int level, PlanGrid grid)
     {
