@@ -1,6 +1,6 @@
 namespace Pinfall.Backend;
 
-/// <summary>How the backend runs: which title it serves, where it listens, and where it keeps its data.</summary>
+/// <summary>How the backend runs: which title it serves, where it listens, where it keeps its data, and its limits.</summary>
 public sealed record BackendOptions
 {
     /// <summary>The title id that logins must carry.</summary>
@@ -14,6 +14,33 @@ public sealed record BackendOptions
 
     /// <summary>A PostgreSQL connection string; when given, the store is that database instead of the SQLite file.</summary>
     public string? Postgres { get; init; }
+
+    /// <summary>The statistics players may write; any other name is refused.</summary>
+    public IReadOnlyList<string> Statistics { get; init; } = ["Top Player"];
+
+    /// <summary>The lowest value a statistic may be given.</summary>
+    public int MinStatisticValue { get; init; }
+
+    /// <summary>The highest value a statistic may be given.</summary>
+    public int MaxStatisticValue { get; init; } = 1_000_000_000;
+
+    /// <summary>Requests of one client address in a window, logins included; 0 for no limit.</summary>
+    public int AddressRequests { get; init; } = 100;
+
+    /// <summary>Logins of one client address in a window; 0 for no limit.</summary>
+    public int AddressLogins { get; init; } = 20;
+
+    /// <summary>Requests of one account (its token's player) in a window; 0 for no limit.</summary>
+    public int AccountRequests { get; init; } = 100;
+
+    /// <summary>Logins of one account (its device) in a window; 0 for no limit.</summary>
+    public int AccountLogins { get; init; } = 10;
+
+    /// <summary>The window the request counts are taken over.</summary>
+    public TimeSpan LimitWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
+    public int SessionsPerAccount { get; init; } = 5;
 
     /// <summary>The lowest level of the server's log lines.</summary>
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;

@@ -68,18 +68,27 @@ public sealed class BackendServer : IAsyncDisposable
         {
             // Unknown members are refused, so a body that tries to name another player fails whole.
             j.SerializerOptions.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow;
+            // Member names as documented, each once: "DeviceId" or a second "deviceId" is refused, not read.
+            j.SerializerOptions.PropertyNameCaseInsensitive = false;
+            j.SerializerOptions.AllowDuplicateProperties = false;
             j.SerializerOptions.RespectRequiredConstructorParameters = true;
             j.SerializerOptions.RespectNullableAnnotations = true;
             j.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
             j.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase;
         });
         builder.Services.AddProblemDetails();
+        // A body that cannot be read reaches the failure answers, which say why it was refused.
+        builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(r => r.ThrowOnBadRequest = true);
+        builder.Services.AddSingleton<StoreHealth>();
+        RequestLimits.AddTo(builder.Services, options);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IGameStore>(_ => options.Postgres is { Length: > 0 } postgres ? SqlGameStore.Postgres(postgres) : SqlGameStore.Sqlite(options.Database));
 
         var app = builder.Build();
         app.UseStatusCodePages();
+        app.UseMiddleware<FailureAnswers>();
+        app.UseRateLimiter();
         GameEndpoints.Map(app);
         return app;
     }

@@ -3,13 +3,13 @@ using Pinfall.Backend.Store;
 
 namespace Pinfall.Backend.Api;
 
-/// <summary>The backend's HTTP+JSON routes: device login, statistics, leaderboard, analytics.</summary>
+/// <summary>The backend's HTTP+JSON routes: device login, statistics, leaderboard, analytics, and the health check.</summary>
 internal static class GameEndpoints
 {
     /// <summary>The statistic a leaderboard read names when it names none.</summary>
     public const string DefaultStatistic = "Top Player";
 
-    /// <summary>Adds the routes under /v1.</summary>
+    /// <summary>Adds the routes under /v1, and /health.</summary>
     public static void Map(WebApplication app)
     {
         var routes = app.MapGroup("/v1");
@@ -17,12 +17,14 @@ internal static class GameEndpoints
         routes.MapPost("/statistics", UpdateStatistics);
         routes.MapGet("/leaderboard", ReadLeaderboard);
         routes.MapPost("/analytics", AddAnalytics);
+        app.MapGet("/health", CheckHealth);
     }
 
-    private static async Task<IResult> Login(LoginRequest request, IGameStore store, BackendOptions options, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
+    private static async Task<IResult> Login(LoginRequest request, IGameStore store, BackendOptions options, RequestLimits limits, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
     {
         if (RequestRules.Check(request, options.TitleId) is { } problem) return Refuse(problem);
         var deviceHash = SessionTokens.Hash(request.DeviceId);
+        if (limits.Login(deviceHash) is { } busy) return busy;
         var now = clock.GetUtcNow();
         var details = new NewPlayer(SessionTokens.DisplayName(deviceHash), request.OperatingSystem, request.DeviceModel, now);
         var player = await store.FindOrCreatePlayerAsync(deviceHash, details, request.CreateAccount, cancel);
@@ -30,40 +32,50 @@ internal static class GameEndpoints
 
         var token = SessionTokens.NewToken();
         var expires = now + SessionTokens.Lifetime;
-        await store.AddSessionAsync(SessionTokens.Hash(token), player.Id, now, expires, cancel);
+        await store.AddSessionAsync(SessionTokens.Hash(token), player.Id, now, expires, options.SessionsPerAccount, cancel);
         // The player's number only: the device id and the token stay out of the log.
         log.LogInformation("Player {PlayerId} logged in{Created}", player.Id, player.Created ? " with a new account" : "");
         return Results.Ok(new LoginResponse(player.Id, player.DisplayName, player.Created, token, expires));
     }
 
-    private static async Task<IResult> UpdateStatistics(HttpContext http, StatisticsRequest request, IGameStore store, TimeProvider clock, CancellationToken cancel)
+    private static async Task<IResult> UpdateStatistics(HttpContext http, StatisticsRequest request, IGameStore store, BackendOptions options, RequestLimits limits, TimeProvider clock, CancellationToken cancel)
     {
         if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
-        if (RequestRules.Check(request) is { } problem) return Refuse(problem);
+        if (limits.Request(player) is { } busy) return busy;
+        if (RequestRules.Check(request, options) is { } problem) return Refuse(problem);
         var updates = request.Statistics.Select(s => new StatisticValue(s.StatisticName, s.Value)).ToArray();
         await store.UpdateStatisticsAsync(player, updates, clock.GetUtcNow(), cancel);
         return Results.NoContent();
     }
 
-    private static async Task<IResult> ReadLeaderboard(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel,
+    private static async Task<IResult> ReadLeaderboard(HttpContext http, IGameStore store, RequestLimits limits, TimeProvider clock, CancellationToken cancel,
         string? statistic = null, int start = 0, int max = RequestRules.MaxLeaderboardEntries)
     {
-        if (await PlayerOf(http, store, clock, cancel) is null) return Results.Unauthorized();
+        if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
+        if (limits.Request(player) is { } busy) return busy;
         statistic ??= DefaultStatistic;
         if (RequestRules.CheckRead(statistic, start, max) is { } problem) return Refuse(problem);
         var rows = await store.ReadLeaderboardAsync(statistic, start, max, cancel);
         return Results.Ok(new LeaderboardResponse(statistic, rows.Select(r => new LeaderboardEntry(r.Position, r.DisplayName, r.Value)).ToArray()));
     }
 
-    private static async Task<IResult> AddAnalytics(HttpContext http, AnalyticsBatch batch, IGameStore store, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
+    private static async Task<IResult> AddAnalytics(HttpContext http, AnalyticsBatch batch, IGameStore store, RequestLimits limits, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
     {
         if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
+        if (limits.Request(player) is { } busy) return busy;
         if (RequestRules.Check(batch) is { } problem) return Refuse(problem);
         var records = batch.Events.Select(e => new AnalyticsRecord(e.Time, e.Name, JsonSerializer.Serialize(e.Parameters ?? new Dictionary<string, JsonElement>()))).ToArray();
         // A repeat is answered as a success: the game sent it again only because it missed the first answer.
         if (!await store.AddAnalyticsAsync(player, records, clock.GetUtcNow(), batch.BatchId, cancel))
             log.LogInformation("Player {PlayerId} sent analytics batch {BatchId} again; the repeat is dropped", player, batch.BatchId);
         return Results.NoContent();
+    }
+
+    // A store that cannot answer fails the check, which is answered 503 like any other route's store fault.
+    private static async Task<IResult> CheckHealth(IGameStore store, CancellationToken cancel)
+    {
+        await store.CheckAsync(cancel);
+        return Results.Ok(new { status = "ok" });
     }
 
     private static async Task<long?> PlayerOf(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel) =>

@@ -36,13 +36,19 @@ internal static partial class RequestRules
         : !IsDeviceText(request.DeviceModel) ? $"deviceModel must be printable text of at most {MaxDeviceText} characters"
         : null;
 
-    /// <summary>The problem with <paramref name="request"/>, or null when it is acceptable.</summary>
-    public static string? Check(StatisticsRequest request)
+    /// <summary>The time form of an analytics event: UTC to the millisecond, as the game writes it.</summary>
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    /// <summary>The problem with <paramref name="request"/> under <paramref name="options"/>' statistics and range, or null when it is acceptable.</summary>
+    public static string? Check(StatisticsRequest request, BackendOptions options)
     {
         if (request.Statistics is not { Count: > 0 and <= MaxStatistics } statistics) return $"statistics must hold 1 to {MaxStatistics} updates";
         foreach (var update in statistics)
         {
-            if (update is null || !IsName(update.StatisticName)) return "statisticName must be 1 to 64 letters, digits, spaces, '-' or '_'";
+            if (update is null || !options.Statistics.Contains(update.StatisticName, StringComparer.Ordinal))
+                return $"statisticName must be one of: {string.Join(", ", options.Statistics.Select(n => $"'{n}'"))}";
+            if (update.Value < options.MinStatisticValue || update.Value > options.MaxStatisticValue)
+                return $"value must be {options.MinStatisticValue} to {options.MaxStatisticValue}";
         }
 
         return statistics.Select(s => s.StatisticName).Distinct(StringComparer.Ordinal).Count() == statistics.Count ? null : "a statistic is named twice";
@@ -62,7 +68,7 @@ internal static partial class RequestRules
         foreach (var e in events)
         {
             if (e is null || !EventName().IsMatch(e.Name ?? string.Empty)) return "an event name must be 1 to 40 lowercase letters, digits or '_', starting with a letter";
-            if (!IsTime(e.Time)) return "an event time must be an ISO 8601 UTC time";
+            if (!IsTime(e.Time)) return "an event time must be UTC in the form 2027-01-02T13:45:00.000Z";
             if (CheckParameters(e.Parameters) is { } problem) return problem;
         }
 
@@ -94,7 +100,7 @@ internal static partial class RequestRules
         text is { Length: <= MaxDeviceText } && !text.Any(char.IsControl);
 
     private static bool IsTime(string? text) =>
-        text is { Length: <= 40 } && DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out _);
+        DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _);
 
     [GeneratedRegex("^[A-Za-z0-9_-]{16,128}$")]
     private static partial Regex DeviceId();

@@ -6,14 +6,21 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Creates the tables that are missing; safe to run at every start.</summary>
     Task InitialiseAsync(CancellationToken cancel = default);
 
+    /// <summary>Completes when the store can be read; fails as any of its calls would when it cannot.</summary>
+    Task CheckAsync(CancellationToken cancel = default);
+
     /// <summary>
     /// The player whose device hash is <paramref name="deviceHash"/>, created with the other values
     /// when missing and <paramref name="create"/> is set; null when missing and not created.
     /// </summary>
     Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default);
 
-    /// <summary>Keeps a session of <paramref name="playerId"/> under the hash of its token until <paramref name="expiresAt"/>, dropping the player's sessions that have expired at <paramref name="now"/>.</summary>
-    Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken cancel = default);
+    /// <summary>
+    /// Keeps a session of <paramref name="playerId"/> under the hash of its token until <paramref name="expiresAt"/>,
+    /// dropping the player's sessions that have expired at <paramref name="now"/> and, beyond the newest
+    /// <paramref name="keep"/> (this one among them), the oldest.
+    /// </summary>
+    Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, int keep, CancellationToken cancel = default);
 
     /// <summary>The player of the session whose token hash is <paramref name="tokenHash"/>, or null when there is none or it has expired at <paramref name="now"/>.</summary>
     Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default);

@@ -15,11 +15,15 @@ public sealed class SqlGameStore : IGameStore
     // SQLite takes one writer at a time; queueing writers here, rather than in its busy retries, keeps the wait short and fair.
     private readonly SemaphoreSlim? _writer;
 
-    private SqlGameStore(DbDataSource source, StoreDialect dialect, bool oneWriter)
+    // The SQLite file, which must still be there: a connection opened after it has gone would make an empty one.
+    private readonly string? _file;
+
+    private SqlGameStore(DbDataSource source, StoreDialect dialect, string? file)
     {
         _source = source;
         _dialect = dialect;
-        _writer = oneWriter ? new SemaphoreSlim(1, 1) : null;
+        _file = file;
+        _writer = file is not null ? new SemaphoreSlim(1, 1) : null;
     }
 
     /// <summary>The name of the database kind, "SQLite" or "PostgreSQL".</summary>
@@ -30,14 +34,14 @@ public sealed class SqlGameStore : IGameStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
-        return new SqlGameStore(SqliteFactory.Instance.CreateDataSource(text), StoreDialect.Sqlite, oneWriter: true);
+        return new SqlGameStore(SqliteFactory.Instance.CreateDataSource(text), StoreDialect.Sqlite, Path.GetFullPath(path));
     }
 
     /// <summary>A store in the PostgreSQL database that <paramref name="connectionString"/> names.</summary>
     public static SqlGameStore Postgres(string connectionString)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
-        return new SqlGameStore(NpgsqlDataSource.Create(connectionString), StoreDialect.Postgres, oneWriter: false);
+        return new SqlGameStore(NpgsqlDataSource.Create(connectionString), StoreDialect.Postgres, file: null);
     }
 
     /// <inheritdoc />
@@ -52,9 +56,17 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
+    public async Task CheckAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = Command(connection, "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one");
+        await command.ExecuteScalarAsync(cancel);
+    }
+
+    /// <inheritdoc />
     public async Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default)
     {
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         var created = false;
         if (create)
         {
@@ -75,21 +87,28 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
-    public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken cancel = default)
+    public async Task AddSessionAsync(string tokenHash, long playerId, DateTimeOffset now, DateTimeOffset expiresAt, int keep, CancellationToken cancel = default)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(keep, 1);
         await WriteAsync(async transaction =>
         {
             await ExecuteAsync(transaction, cancel, "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now",
                 ("player", playerId), ("now", now.ToUnixTimeSeconds()));
             await ExecuteAsync(transaction, cancel, "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@token, @player, @expires)",
                 ("token", tokenHash), ("player", playerId), ("expires", expiresAt.ToUnixTimeSeconds()));
+            await ExecuteAsync(transaction, cancel,
+                $"""
+                DELETE FROM sessions WHERE player_id = @player AND token_hash NOT IN (
+                    SELECT token_hash FROM sessions WHERE player_id = @player ORDER BY {_dialect.SessionOrder} DESC LIMIT @keep)
+                """,
+                ("player", playerId), ("keep", keep));
         }, cancel);
     }
 
     /// <inheritdoc />
     public async Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
             "SELECT player_id FROM sessions WHERE token_hash = @token AND expires_at > @now",
             ("token", tokenHash), ("now", now.ToUnixTimeSeconds()));
@@ -118,7 +137,7 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task<IReadOnlyList<RankedValue>> ReadLeaderboardAsync(string statistic, int start, int max, CancellationToken cancel = default)
     {
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
             """
             SELECT p.display_name, s.value FROM statistics s JOIN players p ON p.id = s.player_id
@@ -159,7 +178,7 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task<IReadOnlyList<AnalyticsRecord>> ReadAnalyticsAsync(long playerId, CancellationToken cancel = default)
     {
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
             "SELECT event_time, name, parameters FROM analytics_events WHERE player_id = @player ORDER BY id", ("player", playerId));
         await using var reader = await command.ExecuteReaderAsync(cancel);
@@ -179,7 +198,7 @@ public sealed class SqlGameStore : IGameStore
     private async Task WriteAsync(Func<DbTransaction, Task> statements, CancellationToken cancel)
     {
         using var writing = await WriterAsync(cancel);
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         await statements(transaction);
         await transaction.CommitAsync(cancel);
@@ -190,6 +209,12 @@ public sealed class SqlGameStore : IGameStore
         await using var command = Command(transaction.Connection!, sql, parameters);
         command.Transaction = transaction;
         return await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    private async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        if (_file is not null && !File.Exists(_file)) throw new StoreUnavailableException($"the SQLite file {_file} has gone");
+        return await _source.OpenConnectionAsync(cancel);
     }
 
     private async Task<IDisposable?> WriterAsync(CancellationToken cancel)

@@ -1,13 +1,18 @@
 namespace Pinfall.Backend.Store;
 
-/// <summary>What differs between the databases the store runs on: only the tables' definitions.</summary>
-internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup)
+/// <summary>
+/// What differs between the databases the store runs on: the tables' definitions, and the column that
+/// orders a player's sessions oldest first (SQLite's own row number; a numbered column on PostgreSQL,
+/// added to tables made before it).
+/// </summary>
+internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup, string SessionOrder, string[] Upgrade)
 {
     public static readonly StoreDialect Sqlite = new("SQLite", "INTEGER PRIMARY KEY AUTOINCREMENT",
         // Readers do not wait for the writer, which matters once many players submit at once.
-        ["PRAGMA journal_mode = WAL"]);
+        ["PRAGMA journal_mode = WAL"], "rowid", []);
 
-    public static readonly StoreDialect Postgres = new("PostgreSQL", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", []);
+    public static readonly StoreDialect Postgres = new("PostgreSQL", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", [], "id",
+        ["ALTER TABLE sessions ADD COLUMN IF NOT EXISTS id BIGINT GENERATED ALWAYS AS IDENTITY"]);
 
     /// <summary>The statements that create whatever is missing, in order.</summary>
     public IEnumerable<string> Schema() =>
@@ -54,5 +59,6 @@ internal sealed record StoreDialect(string Name, string AutoNumber, string[] Set
             received_at BIGINT NOT NULL,
             PRIMARY KEY (player_id, batch_id))
         """,
+        .. Upgrade,
     ];
 }

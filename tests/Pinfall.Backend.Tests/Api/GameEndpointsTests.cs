@@ -32,21 +32,23 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("""{"titleId":"other","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"short","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE/../x","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux\n","deviceModel":"Desktop","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":null,"createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":12345678901234567890,"operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""")]
-    [InlineData("not json")]
-    public async Task AMalformedLoginIsRefusedAndMakesNoAccount(string json)
+    [InlineData("""{"titleId":"other","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "unknown title")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"short","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE/../x","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux\n","deviceModel":"Desktop","createAccount":true}""", "operatingSystem must be")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","createAccount":true}""", "deviceModel")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":null,"createAccount":true}""", "deviceModel")]
+    [InlineData("""{"titleId":"pinfall","deviceId":12345678901234567890,"operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "$.deviceId")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""", "'admin'")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""", "JSON")]
+    [InlineData("""not json""", "JSON")]
+    [InlineData("""{"titleId":"pinfall","DeviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "'DeviceId'")]
+    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "Duplicate")]
+    public async Task AMalformedLoginIsRefusedSayingWhyAndMakesNoAccount(string json, string why)
     {
         using var response = await _backend.PostAsync("/v1/login", json.Replace("DEVICE", DeviceA, StringComparison.Ordinal));
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        await AssertRefusedAsync(response, why);
         Assert.Null(await _backend.Server.Store.FindOrCreatePlayerAsync(Hash(DeviceA), null!, create: false));
     }
 
@@ -69,7 +71,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         var player = await _backend.LoginAsync(DeviceA);
 
         using var submit = await _backend.PostAsync("/v1/statistics", Score(50), token);
-        using var analytics = await _backend.PostAsync("/v1/analytics", """{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me"}]}""", token);
+        using var analytics = await _backend.PostAsync("/v1/analytics", """{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", token);
         using var read = await _backend.GetAsync("/v1/leaderboard", token);
 
         Assert.Equal(HttpStatusCode.Unauthorized, submit.StatusCode);
@@ -95,23 +97,30 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("""{"statistics":[]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"","value":1}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top;Player","value":1}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":"5"}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1.5}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":2147483648}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player"}]}""")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""")]
-    [InlineData("""{"statistics":{"statisticName":"Top Player","value":1}}""")]
-    [InlineData("[]")]
-    public async Task AMalformedStatisticsUpdateIsRefusedAndStoresNothing(string json)
+    [InlineData("""{"statistics":[]}""", "statistics must hold")]
+    [InlineData("""{"statistics":[{"statisticName":"","value":1}]}""", "statisticName must be one of")]
+    [InlineData("""{"statistics":[{"statisticName":"Top;Player","value":1}]}""", "statisticName must be one of")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":"5"}]}""", "$.statistics[0].value")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1.5}]}""", "$.statistics[0].value")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":2147483648}]}""", "$.statistics[0].value")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player"}]}""", "value")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""", "named twice")]
+    [InlineData("""{"statistics":{"statisticName":"Top Player","value":1}}""", "$.statistics")]
+    [InlineData("""[]""", "JSON")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":-1}]}""", "value must be 0 to 1000000000")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":-2147483648}]}""", "value must be 0 to 1000000000")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1000000001}]}""", "value must be 0 to 1000000000")]
+    [InlineData("""{"statistics":[{"statisticName":"Any Name","value":1}]}""", "must be one of: 'Top Player'")]
+    [InlineData("""{"statistics":[{"statisticName":"top player","value":1}]}""", "must be one of: 'Top Player'")]
+    [InlineData("""{"Statistics":[{"statisticName":"Top Player","value":1}]}""", "'Statistics'")]
+    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1,"value":7}]}""", "Duplicate")]
+    public async Task AMalformedStatisticsUpdateIsRefusedSayingWhyAndStoresNothing(string json, string why)
     {
         var player = await _backend.LoginAsync(DeviceA);
 
         using var response = await _backend.PostAsync("/v1/statistics", json, Token(player));
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        await AssertRefusedAsync(response, why);
         Assert.Empty(await _backend.TopAsync(Token(player)));
     }
 
@@ -161,7 +170,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     public async Task AnAnalyticsBatchIsStoredForTheTokensPlayer()
     {
         var player = await _backend.LoginAsync(DeviceA);
-        const string batch = """{"events":[{"time":"2026-12-24T03:00:00Z","name":"level_playing","parameters":{"level":"7"}},{"time":"2026-12-24T03:00:09Z","name":"rate_me"}]}""";
+        const string batch = """{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"level_playing","parameters":{"level":"7"}},{"time":"2026-12-24T03:00:09.000Z","name":"rate_me"}]}""";
 
         using var response = await _backend.PostAsync("/v1/analytics", batch, Token(player));
 
@@ -172,19 +181,27 @@ public sealed class GameEndpointsTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("""{"events":[]}""")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"Level Playing"}]}""")]
-    [InlineData("""{"events":[{"time":"yesterday","name":"rate_me"}]}""")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""")]
-    [InlineData("""{"events":[{"name":"rate_me"}]}""")]
-    public async Task AMalformedAnalyticsBatchIsRefusedAndStoresNothing(string json)
+    [InlineData("""{"events":[]}""", "events must hold")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"Level Playing"}]}""", "an event name must be")]
+    [InlineData("""{"events":[{"time":"yesterday","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""", "a parameter value must be")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""", "a parameter name must be")]
+    [InlineData("""{"events":[{"name":"rate_me"}]}""", "time")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000+01:00","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":"1/2/2027","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":" 2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":"2026-02-30T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":"1","level":"2"}}]}""", "Duplicate")]
+    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","Name":"rate_me"}]}""", "'Name'")]
+    [InlineData("""{"batchId":"0f8fad5b-d9cb-469f-a165-70867728950e","batchId":"0f8fad5b-d9cb-469f-a165-70867728950f","events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "Duplicate")]
+    public async Task AMalformedAnalyticsBatchIsRefusedSayingWhyAndStoresNothing(string json, string why)
     {
         var player = await _backend.LoginAsync(DeviceA);
 
         using var response = await _backend.PostAsync("/v1/analytics", json, Token(player));
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        await AssertRefusedAsync(response, why);
         Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64()));
     }
 
@@ -199,6 +216,15 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         lock (_backend.LogLines) lines = [.. _backend.LogLines];
         Assert.Contains(lines, l => l.Contains("logged in", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains(DeviceA, StringComparison.Ordinal) || l.Contains(Token(player), StringComparison.Ordinal));
+    }
+
+    // A 400 whose problem details name the reason.
+    private static async Task AssertRefusedAsync(HttpResponseMessage response, string why)
+    {
+        var problem = await response.Content.ReadAsStringAsync();
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        var detail = JsonDocument.Parse(problem).RootElement.GetProperty("detail").GetString();
+        Assert.Contains(why, detail, StringComparison.Ordinal);
     }
 
     private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";

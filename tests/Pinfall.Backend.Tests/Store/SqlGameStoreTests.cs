@@ -35,15 +35,15 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
     {
         var store = await _stores.CreateAsync(kind);
         var player = await store.FindOrCreatePlayerAsync("device-a", Details("Player A"), create: true);
-        await store.AddSessionAsync("token-hash", player!.Id, Now, Now.AddHours(1));
+        await store.AddSessionAsync("token-hash", player!.Id, Now, Now.AddHours(1), keep: 5);
 
         Assert.Equal(player.Id, await store.FindSessionPlayerAsync("token-hash", Now));
         Assert.Null(await store.FindSessionPlayerAsync("token-hash", Now.AddHours(1)));
         Assert.Null(await store.FindSessionPlayerAsync("other-hash", Now));
 
         // A later login keeps the sessions still running and drops the expired ones.
-        await store.AddSessionAsync("second-hash", player.Id, Now, Now.AddHours(2));
-        await store.AddSessionAsync("third-hash", player.Id, Now.AddHours(1), Now.AddHours(3));
+        await store.AddSessionAsync("second-hash", player.Id, Now, Now.AddHours(2), keep: 5);
+        await store.AddSessionAsync("third-hash", player.Id, Now.AddHours(1), Now.AddHours(3), keep: 5);
         Assert.Null(await store.FindSessionPlayerAsync("token-hash", Now));
         Assert.Equal(player.Id, await store.FindSessionPlayerAsync("second-hash", Now.AddHours(1)));
     }
