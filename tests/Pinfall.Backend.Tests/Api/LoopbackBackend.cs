@@ -6,10 +6,16 @@ using Microsoft.Extensions.Logging;
 
 namespace Pinfall.Backend.Tests.Api;
 
-/// <summary>The real backend on 127.0.0.1 with a SQLite file of its own, and a client that speaks to it; every log line is kept.</summary>
-public sealed class LoopbackBackend : IAsyncLifetime
+/// <summary>
+/// The real backend on 127.0.0.1 with a SQLite file of its own (or the PostgreSQL store that
+/// <paramref name="settings"/> name), and a client that speaks to it; every log line is kept.
+/// </summary>
+public sealed class LoopbackBackend(BackendOptions? settings = null) : IAsyncLifetime
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("pinfall-backend-").FullName;
+
+    /// <summary>Where the SQLite store keeps its file.</summary>
+    public string DatabaseFile => Path.Combine(_folder, "backend.db");
 
     public BackendServer Server { get; private set; } = null!;
 
@@ -19,10 +25,10 @@ public sealed class LoopbackBackend : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await BackendServer.StartAsync(new BackendOptions
+        Server = await BackendServer.StartAsync((settings ?? new BackendOptions()) with
         {
             Urls = "http://127.0.0.1:0",
-            Database = Path.Combine(_folder, "backend.db"),
+            Database = DatabaseFile,
             MinimumLogLevel = LogLevel.Debug,
             Logging = l => l.ClearProviders().AddProvider(new ListLoggerProvider(LogLines)),
         });
@@ -34,7 +40,7 @@ public sealed class LoopbackBackend : IAsyncLifetime
         Http.Dispose();
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     /// <summary>Logs <paramref name="deviceId"/> in (creating its account) and returns the response as JSON.</summary>
@@ -51,7 +57,7 @@ public sealed class LoopbackBackend : IAsyncLifetime
     public Task<HttpResponseMessage> PostAsync(string path, string json, string? token = null) =>
         SendAsync(HttpMethod.Post, path, token, new StringContent(json, Encoding.UTF8, "application/json"));
 
-    public Task<HttpResponseMessage> GetAsync(string path, string? token) => SendAsync(HttpMethod.Get, path, token, null);
+    public Task<HttpResponseMessage> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token, null);
 
     /// <summary>The leaderboard of "Top Player" as (display name, value) pairs, read with <paramref name="token"/>.</summary>
     public async Task<(string Name, int Value)[]> TopAsync(string token, int max = 10)
@@ -67,6 +73,12 @@ public sealed class LoopbackBackend : IAsyncLifetime
         using var request = new HttpRequestMessage(method, path) { Content = content };
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return await Http.SendAsync(request);
+    }
+
+    /// <summary>The log lines kept so far that contain <paramref name="text"/>.</summary>
+    public string[] LinesWith(string text)
+    {
+        lock (LogLines) return [.. LogLines.Where(l => l.Contains(text, StringComparison.Ordinal))];
     }
 
     private sealed class ListLoggerProvider(List<string> lines) : ILoggerProvider

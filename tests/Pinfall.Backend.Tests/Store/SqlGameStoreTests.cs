@@ -50,6 +50,28 @@ public sealed class SqlGameStoreTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public async Task APlayerKeepsOnlyItsNewestSessions(string kind)
+    {
+        var store = await _stores.CreateAsync(kind);
+        var player = (await store.FindOrCreatePlayerAsync("device-a", Details("Player A"), create: true))!.Id;
+        var other = (await store.FindOrCreatePlayerAsync("device-b", Details("Player B"), create: true))!.Id;
+        await store.AddSessionAsync("other-hash", other, Now, Now.AddHours(1), keep: 1);
+
+        // Before, every login added a session that lived out its day: 1,000 logins left 1,002.
+        for (var i = 0; i < 7; i++) await store.AddSessionAsync($"hash-{i}", player, Now, Now.AddHours(1), keep: 3);
+
+        var live = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            if (await store.FindSessionPlayerAsync($"hash-{i}", Now) is not null) live.Add($"hash-{i}");
+        }
+
+        Assert.Equal(["hash-4", "hash-5", "hash-6"], live);
+        Assert.Equal(other, await store.FindSessionPlayerAsync("other-hash", Now));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
     public async Task TheLeaderboardRanksEachPlayersBestValueWithDisplayNames(string kind)
     {
         var store = await _stores.CreateAsync(kind);

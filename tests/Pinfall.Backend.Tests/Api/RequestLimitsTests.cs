@@ -1,0 +1,99 @@
+using System.Net;
+
+namespace Pinfall.Backend.Tests.Api;
+
+/// <summary>
+/// Each limit on its own, over HTTP: the requests it counts pass up to its permits, the next is refused
+/// 429 with Retry-After, and a request it does not count still passes. The window is long enough that
+/// no count is renewed while a test runs.
+/// </summary>
+public sealed class RequestLimitsTests
+{
+    private const string DeviceA = "0123456789abcdef0123456789abcdef";
+    private const string DeviceB = "fedcba9876543210fedcba9876543210";
+    private static readonly TimeSpan Window = TimeSpan.FromHours(1);
+
+    [Theory]
+    // Before, 1,000 logins of one address took under 1.1 s and none was refused.
+    [InlineData(nameof(BackendOptions.AddressLogins), "login as new devices", "submit as A", true)]
+    [InlineData(nameof(BackendOptions.AccountLogins), "login as A", "login as B", true)]
+    [InlineData(nameof(BackendOptions.AddressRequests), "health", "login as B", false)]
+    [InlineData(nameof(BackendOptions.AccountRequests), "submit as A", "submit as B", true)]
+    [InlineData(nameof(BackendOptions.AccountRequests), "submit as A", "read as A", false)]
+    public async Task ALimitRefusesTheRequestsItCountsBeyondItsPermitsWithRetryAfter(string limit, string counted, string other, bool otherPasses)
+    {
+        const int permits = 3;
+        var backend = new LoopbackBackend(Limited(limit, permits));
+        await backend.InitializeAsync();
+        try
+        {
+            // The tokens are taken before the limit counts what the test sends.
+            var tokens = new Dictionary<string, string>
+            {
+                ["A"] = await TokenAsync(backend, DeviceA),
+                ["B"] = await TokenAsync(backend, DeviceB),
+            };
+            var sent = limit.StartsWith("Address", StringComparison.Ordinal) ? 2 : limit == nameof(BackendOptions.AccountLogins) ? 1 : 0;
+
+            for (var i = sent; i < permits; i++)
+            {
+                using var passed = await SendAsync(backend, counted, i, tokens);
+                Assert.True(passed.IsSuccessStatusCode, $"{counted} #{i}: {passed.StatusCode}");
+            }
+
+            using var refused = await SendAsync(backend, counted, permits, tokens);
+            using var next = await SendAsync(backend, other, permits + 1, tokens);
+
+            Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+            var wait = int.Parse(Assert.Single(refused.Headers.GetValues("Retry-After")), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(wait, 1, (int)Window.TotalSeconds);
+            Assert.Equal(otherPasses, next.IsSuccessStatusCode);
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task ALimitOfNoneLetsEveryRequestThrough()
+    {
+        var backend = new LoopbackBackend(new BackendOptions { AddressRequests = 0, AddressLogins = 0, AccountLogins = 0, AccountRequests = 0 });
+        await backend.InitializeAsync();
+        try
+        {
+            for (var i = 0; i < 150; i++) await backend.LoginAsync(DeviceA);
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    // Only the limit under test counts; the others are off.
+    private static BackendOptions Limited(string limit, int permits) => new()
+    {
+        LimitWindow = Window,
+        AddressRequests = limit == nameof(BackendOptions.AddressRequests) ? permits : 0,
+        AddressLogins = limit == nameof(BackendOptions.AddressLogins) ? permits : 0,
+        AccountLogins = limit == nameof(BackendOptions.AccountLogins) ? permits : 0,
+        AccountRequests = limit == nameof(BackendOptions.AccountRequests) ? permits : 0,
+    };
+
+    private static async Task<string> TokenAsync(LoopbackBackend backend, string device) =>
+        (await backend.LoginAsync(device)).GetProperty("sessionToken").GetString()!;
+
+    private static Task<HttpResponseMessage> SendAsync(LoopbackBackend backend, string request, int i, Dictionary<string, string> tokens) => request switch
+    {
+        "login as new devices" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson($"{DeviceA}{i:D4}")),
+        "login as A" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceA)),
+        "login as B" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceB)),
+        "health" => backend.GetAsync("/health"),
+        "submit as A" => backend.PostAsync("/v1/statistics", Score(i), tokens["A"]),
+        "submit as B" => backend.PostAsync("/v1/statistics", Score(i), tokens["B"]),
+        "read as A" => backend.GetAsync("/v1/leaderboard", tokens["A"]),
+        _ => throw new ArgumentOutOfRangeException(nameof(request), request, null),
+    };
+
+    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";
+}
