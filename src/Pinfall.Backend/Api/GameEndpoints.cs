@@ -72,9 +72,9 @@ internal static class GameEndpoints
     }
 
     // A store that cannot answer fails the check, which is answered 503 like any other route's store fault.
-    private static async Task<IResult> CheckHealth(IGameStore store, CancellationToken cancel)
+    private static async Task<IResult> CheckHealth(IGameStore store, TimeProvider clock, CancellationToken cancel)
     {
-        await store.CheckAsync(cancel);
+        await store.CheckAsync(clock.GetUtcNow(), cancel);
         return Results.Ok(new { status = "ok" });
     }
 

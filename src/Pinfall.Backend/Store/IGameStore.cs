@@ -6,8 +6,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Creates the tables that are missing; safe to run at every start.</summary>
     Task InitialiseAsync(CancellationToken cancel = default);
 
-    /// <summary>Completes when the store can be read; fails as any of its calls would when it cannot.</summary>
-    Task CheckAsync(CancellationToken cancel = default);
+    /// <summary>Completes when the store can be written (it notes the time of the check); fails as any of its calls would when it cannot.</summary>
+    Task CheckAsync(DateTimeOffset now, CancellationToken cancel = default);
 
     /// <summary>
     /// The player whose device hash is <paramref name="deviceHash"/>, created with the other values

@@ -12,10 +12,11 @@ public sealed class SqlGameStore : IGameStore
 {
     private readonly DbDataSource _source;
     private readonly StoreDialect _dialect;
-    // SQLite takes one writer at a time; queueing writers here, rather than in its busy retries, keeps the wait short and fair.
-    private readonly SemaphoreSlim? _writer;
+    // SQLite takes one writer at a time and, with its rollback journal, makes readers and the writer wait
+    // on each other: one connection at a time, queued here rather than in its busy retries, keeps the
+    // wait short and fair.
+    private readonly SemaphoreSlim? _turns;
 
-    // The SQLite file, which must still be there: a connection opened after it has gone would make an empty one.
     private readonly string? _file;
 
     private SqlGameStore(DbDataSource source, StoreDialect dialect, string? file)
@@ -23,7 +24,7 @@ public sealed class SqlGameStore : IGameStore
         _source = source;
         _dialect = dialect;
         _file = file;
-        _writer = file is not null ? new SemaphoreSlim(1, 1) : null;
+        _turns = file is not null ? new SemaphoreSlim(1, 1) : null;
     }
 
     /// <summary>The name of the database kind, "SQLite" or "PostgreSQL".</summary>
@@ -47,7 +48,8 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task InitialiseAsync(CancellationToken cancel = default)
     {
-        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await using var turn = await OpenAsync(cancel, mustExist: false);
+        var connection = turn.Connection;
         foreach (var statement in _dialect.Schema())
         {
             await using var command = Command(connection, statement);
@@ -56,21 +58,24 @@ public sealed class SqlGameStore : IGameStore
     }
 
     /// <inheritdoc />
-    public async Task CheckAsync(CancellationToken cancel = default)
+    public async Task CheckAsync(DateTimeOffset now, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one");
-        await command.ExecuteScalarAsync(cancel);
+        await WriteAsync(async transaction =>
+        {
+            await ExecuteAsync(transaction, cancel,
+                "INSERT INTO store_checks (id, checked_at) VALUES (1, @at) ON CONFLICT (id) DO UPDATE SET checked_at = excluded.checked_at",
+                ("at", now.ToUnixTimeSeconds()));
+        }, cancel);
     }
 
     /// <inheritdoc />
     public async Task<PlayerRecord?> FindOrCreatePlayerAsync(string deviceHash, NewPlayer details, bool create, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var turn = await OpenAsync(cancel);
+        var connection = turn.Connection;
         var created = false;
         if (create)
         {
-            using var writing = await WriterAsync(cancel);
             await using var insert = Command(connection,
                 """
                 INSERT INTO players (device_hash, display_name, operating_system, device_model, created_at)
@@ -108,7 +113,8 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task<long?> FindSessionPlayerAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var turn = await OpenAsync(cancel);
+        var connection = turn.Connection;
         await using var command = Command(connection,
             "SELECT player_id FROM sessions WHERE token_hash = @token AND expires_at > @now",
             ("token", tokenHash), ("now", now.ToUnixTimeSeconds()));
@@ -137,7 +143,8 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task<IReadOnlyList<RankedValue>> ReadLeaderboardAsync(string statistic, int start, int max, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var turn = await OpenAsync(cancel);
+        var connection = turn.Connection;
         await using var command = Command(connection,
             """
             SELECT p.display_name, s.value FROM statistics s JOIN players p ON p.id = s.player_id
@@ -178,7 +185,8 @@ public sealed class SqlGameStore : IGameStore
     /// <inheritdoc />
     public async Task<IReadOnlyList<AnalyticsRecord>> ReadAnalyticsAsync(long playerId, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var turn = await OpenAsync(cancel);
+        var connection = turn.Connection;
         await using var command = Command(connection,
             "SELECT event_time, name, parameters FROM analytics_events WHERE player_id = @player ORDER BY id", ("player", playerId));
         await using var reader = await command.ExecuteReaderAsync(cancel);
@@ -191,14 +199,14 @@ public sealed class SqlGameStore : IGameStore
     public async ValueTask DisposeAsync()
     {
         await _source.DisposeAsync();
-        _writer?.Dispose();
+        _turns?.Dispose();
     }
 
-    // Statements that must land together: one writer at a time, one transaction, committed only when all ran.
+    // Statements that must land together: one transaction, committed only when all ran.
     private async Task WriteAsync(Func<DbTransaction, Task> statements, CancellationToken cancel)
     {
-        using var writing = await WriterAsync(cancel);
-        await using var connection = await OpenAsync(cancel);
+        await using var turn = await OpenAsync(cancel);
+        var connection = turn.Connection;
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         await statements(transaction);
         await transaction.CommitAsync(cancel);
@@ -211,22 +219,31 @@ public sealed class SqlGameStore : IGameStore
         return await command.ExecuteNonQueryAsync(cancel);
     }
 
-    private async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    // A connection, once the SQLite file is known to be still there: one opened after it has gone would make an empty one.
+    private async Task<Turn> OpenAsync(CancellationToken cancel, bool mustExist = true)
     {
-        if (_file is not null && !File.Exists(_file)) throw new StoreUnavailableException($"the SQLite file {_file} has gone");
-        return await _source.OpenConnectionAsync(cancel);
+        if (_turns is not null) await _turns.WaitAsync(cancel);
+        try
+        {
+            if (mustExist && _file is not null && !File.Exists(_file)) throw new StoreUnavailableException($"the SQLite file {_file} has gone");
+            return new Turn(await _source.OpenConnectionAsync(cancel), _turns);
+        }
+        catch
+        {
+            _turns?.Release();
+            throw;
+        }
     }
 
-    private async Task<IDisposable?> WriterAsync(CancellationToken cancel)
+    private sealed class Turn(DbConnection connection, SemaphoreSlim? turns) : IAsyncDisposable
     {
-        if (_writer is null) return null;
-        await _writer.WaitAsync(cancel);
-        return new Release(_writer);
-    }
+        public DbConnection Connection => connection;
 
-    private sealed class Release(SemaphoreSlim writer) : IDisposable
-    {
-        public void Dispose() => writer.Release();
+        public async ValueTask DisposeAsync()
+        {
+            await connection.DisposeAsync();
+            turns?.Release();
+        }
     }
 
     private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)

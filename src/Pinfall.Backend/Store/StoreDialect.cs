@@ -1,15 +1,16 @@
 namespace Pinfall.Backend.Store;
 
 /// <summary>
-/// What differs between the databases the store runs on: the tables' definitions, and the column that
-/// orders a player's sessions oldest first (SQLite's own row number; a numbered column on PostgreSQL,
-/// added to tables made before it).
+/// What differs between the databases the store runs on: the tables' definitions, and the column that orders a player's sessions oldest first (SQLite's own
+/// row number; a numbered column on PostgreSQL, added to tables made before it).
 /// </summary>
 internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup, string SessionOrder, string[] Upgrade)
 {
+    // A rollback journal, not WAL: WAL maps its "-shm" index file into the process, which dies of SIGBUS
+    // when that file cannot be written. The store already lets one connection in at a time, so WAL's
+    // readers beside the writer bought nothing.
     public static readonly StoreDialect Sqlite = new("SQLite", "INTEGER PRIMARY KEY AUTOINCREMENT",
-        // Readers do not wait for the writer, which matters once many players submit at once.
-        ["PRAGMA journal_mode = WAL"], "rowid", []);
+        ["PRAGMA journal_mode = TRUNCATE"], "rowid", []);
 
     public static readonly StoreDialect Postgres = new("PostgreSQL", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", [], "id",
         ["ALTER TABLE sessions ADD COLUMN IF NOT EXISTS id BIGINT GENERATED ALWAYS AS IDENTITY"]);
@@ -59,6 +60,8 @@ internal sealed record StoreDialect(string Name, string AutoNumber, string[] Set
             received_at BIGINT NOT NULL,
             PRIMARY KEY (player_id, batch_id))
         """,
+        // The health check's one row, written at each check to show the store takes writes.
+        "CREATE TABLE IF NOT EXISTS store_checks (id INTEGER PRIMARY KEY, checked_at BIGINT NOT NULL)",
         .. Upgrade,
     ];
 }

@@ -49,17 +49,24 @@ public sealed class TestStores : IAsyncDisposable
         return SqlGameStore.Sqlite(Path.Combine(folder, "store.db"));
     }
 
-    private async Task<SqlGameStore> CreatePostgresAsync()
+    private async Task<SqlGameStore> CreatePostgresAsync() => SqlGameStore.Postgres(await PostgresSchemaAsync());
+
+    /// <summary>
+    /// The connection string of a new empty schema of its own in the test server, dropped when this is
+    /// disposed; skips the test when there is no server to test against.
+    /// </summary>
+    public async Task<string> PostgresSchemaAsync()
     {
+        Skip.If(Unavailable("PostgreSQL") is not null, Unavailable("PostgreSQL"));
         var server = Environment.GetEnvironmentVariable(PostgresVariable)!;
         var schema = "test_" + Guid.NewGuid().ToString("N");
         await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
-        _cleanUps.Add(() => ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE"));
-        return SqlGameStore.Postgres(new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString());
+        _cleanUps.Add(() => ExecuteAsync(server, $"DROP SCHEMA IF EXISTS {schema} CASCADE"));
+        return new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString();
     }
 
-    // The schema name is made here from a Guid, never from outside input.
-    private static async Task ExecuteAsync(string connectionString, string sql)
+    /// <summary>Runs <paramref name="sql"/> on the database <paramref name="connectionString"/> names.</summary>
+    public static async Task ExecuteAsync(string connectionString, string sql)
     {
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();
