@@ -47,4 +47,14 @@ public sealed record BackendOptions
 
     /// <summary>Further log sinks (tests use one to read what was logged).</summary>
     public Action<ILoggingBuilder>? Logging { get; init; }
+
+    /// <summary>Throws <see cref="ArgumentException"/> naming the first setting that cannot work.</summary>
+    public void Validate()
+    {
+        if (Statistics.Count == 0) throw new ArgumentException("Statistics must name at least one statistic");
+        if (MinStatisticValue > MaxStatisticValue) throw new ArgumentException("MinStatisticValue must not be above MaxStatisticValue");
+        if (AddressRequests < 0 || AddressLogins < 0 || AccountRequests < 0 || AccountLogins < 0) throw new ArgumentException("a request limit must be 0 (none) or more");
+        if (LimitWindow <= TimeSpan.Zero) throw new ArgumentException("LimitWindowSeconds must be 1 or more");
+        if (SessionsPerAccount < 1) throw new ArgumentException("SessionsPerAccount must be 1 or more");
+    }
 }

@@ -26,9 +26,10 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The store it keeps its data in.</summary>
     public IGameStore Store { get; }
 
-    /// <summary>Starts a backend as <paramref name="options"/> say and returns once it accepts requests.</summary>
+    /// <summary>Starts a backend as <paramref name="options"/> say and returns once it accepts requests; a setting that cannot work throws <see cref="ArgumentException"/>.</summary>
     public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken cancel = default)
     {
+        options.Validate();
         var app = Build(options);
         var store = app.Services.GetRequiredService<IGameStore>();
         await store.InitialiseAsync(cancel);

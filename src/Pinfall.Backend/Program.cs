@@ -1,16 +1,36 @@
+using System.Globalization;
 using Pinfall.Backend;
 
-// Options come from the command line (--Urls, --Database, --TitleId) and the environment
-// (PINFALL_BACKEND_Postgres, so a database password never shows in the process list).
+// Options come from the command line (--Urls, --Database, --TitleId, ...) and the environment
+// (PINFALL_BACKEND_Postgres, so a database password never shows in the process list); the README lists them.
 var configuration = new ConfigurationBuilder().AddEnvironmentVariables("PINFALL_BACKEND_").AddCommandLine(args).Build();
 var defaults = new BackendOptions();
-var options = new BackendOptions
+BackendOptions options;
+try
 {
-    TitleId = configuration["TitleId"] ?? defaults.TitleId,
-    Urls = configuration["Urls"] ?? defaults.Urls,
-    Database = configuration["Database"] ?? defaults.Database,
-    Postgres = configuration["Postgres"],
-};
+    options = new BackendOptions
+    {
+        TitleId = configuration["TitleId"] ?? defaults.TitleId,
+        Urls = configuration["Urls"] ?? defaults.Urls,
+        Database = configuration["Database"] ?? defaults.Database,
+        Postgres = configuration["Postgres"],
+        Statistics = configuration["Statistics"]?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? defaults.Statistics,
+        MinStatisticValue = Number("MinStatisticValue", defaults.MinStatisticValue),
+        MaxStatisticValue = Number("MaxStatisticValue", defaults.MaxStatisticValue),
+        AddressRequests = Number("AddressRequests", defaults.AddressRequests),
+        AddressLogins = Number("AddressLogins", defaults.AddressLogins),
+        AccountRequests = Number("AccountRequests", defaults.AccountRequests),
+        AccountLogins = Number("AccountLogins", defaults.AccountLogins),
+        LimitWindow = TimeSpan.FromSeconds(Number("LimitWindowSeconds", (int)defaults.LimitWindow.TotalSeconds)),
+        SessionsPerAccount = Number("SessionsPerAccount", defaults.SessionsPerAccount),
+    };
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"Pinfall backend: bad setting: {e.Message}");
+    return 2;
+}
+
 BackendServer server;
 try
 {
@@ -29,3 +49,8 @@ await using (server)
 }
 
 return 0;
+
+int Number(string name, int fallback) =>
+    configuration[name] is not { } text ? fallback
+    : int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value
+    : throw new ArgumentException($"{name} must be a whole number, not '{text}'");

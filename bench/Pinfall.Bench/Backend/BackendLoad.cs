@@ -11,51 +11,106 @@ using Pinfall.Backend.Store;
 namespace Pinfall.Bench.Backend;
 
 /// <summary>
-/// Requests per second and latency of the backend's score submit and leaderboard read, with its
-/// SQLite store, at 1, 8 and 64 concurrent clients on loopback. Each run lasts a fixed time and stops
-/// by itself: `dotnet run -c Release --project bench/Pinfall.Bench -- backend [SECONDS]`.
+/// Requests per second and latency of the backend's score submit and leaderboard read, at 1, 8 and 64
+/// concurrent clients on loopback, with one instance and with three on the same store (the clients
+/// spread over them in turn, as a load balancer would), on SQLite and, when $PINFALL_BENCH_POSTGRES names
+/// a server, on PostgreSQL in a schema of its own. The request limits are off, so that the store and
+/// the server are what is measured. Each run lasts a fixed time and stops by itself:
+/// `dotnet run -c Release --project bench/Pinfall.Bench -- backend [SECONDS]`.
 /// </summary>
 public static class BackendLoad
 {
     /// <summary>The command-line word that runs this instead of BenchmarkDotNet.</summary>
     public const string Command = "backend";
 
+    /// <summary>Environment variable holding the connection string of a PostgreSQL server to measure on too.</summary>
+    public const string PostgresVariable = "PINFALL_BENCH_POSTGRES";
+
     private static readonly int[] Concurrency = [1, 8, 64];
+    private static readonly int[] InstanceCounts = [1, 3];
     private const int RankedPlayers = 1000;
 
     /// <summary>Runs every case for <paramref name="seconds"/> each (after a warm-up of a fifth of that) and prints one line per case.</summary>
     public static async Task<int> RunAsync(double seconds, TextWriter output)
     {
+        output.WriteLine($"backend on loopback, {RankedPlayers} ranked players, {Environment.ProcessorCount} cores, {seconds:0.#} s a run, request limits off");
+        output.WriteLine("store       instances operation  clients      rps    p50 ms    p99 ms   requests  failures");
         var folder = Directory.CreateTempSubdirectory("pinfall-backend-bench-").FullName;
         try
         {
-            await using var server = await BackendServer.StartAsync(new BackendOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                Database = Path.Combine(folder, "bench.db"),
-                MinimumLogLevel = LogLevel.Warning,
-            });
-            await FillLeaderboardAsync(server.Store);
-            var tokens = await LoginAsync(server.Address, Concurrency.Max());
-            output.WriteLine($"backend on {server.Address} with SQLite, {RankedPlayers} ranked players, {Environment.ProcessorCount} cores, {seconds:0.#} s a run");
-            output.WriteLine("operation  clients      rps    p50 ms    p99 ms   requests  failures");
-            foreach (var (name, send) in Operations())
-            {
-                foreach (var clients in Concurrency)
-                {
-                    var result = await MeasureAsync(server.Address, tokens.Take(clients).ToArray(), send, seconds);
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{name,-9} {clients,8} {result.Rps,8:0} {result.P50,9:0.00} {result.P99,9:0.00} {result.Requests,10} {result.Failures,9}"));
-                }
-            }
-
-            return 0;
+            await MeasureStoreAsync("SQLite", new BackendOptions { Database = Path.Combine(folder, "bench.db") }, seconds, output);
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
+
+        if (Environment.GetEnvironmentVariable(PostgresVariable) is not { Length: > 0 } server)
+        {
+            output.WriteLine($"PostgreSQL: not measured (${PostgresVariable} is not set)");
+            return 0;
+        }
+
+        // The schema's name is made here from a Guid, never from outside input.
+        var schema = "bench_" + Guid.NewGuid().ToString("N");
+        await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
+        try
+        {
+            var postgres = new Npgsql.NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString();
+            await MeasureStoreAsync("PostgreSQL", new BackendOptions { Postgres = postgres }, seconds, output);
+        }
+        finally
+        {
+            await ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE");
+        }
+
+        return 0;
+    }
+
+    private static async Task MeasureStoreAsync(string kind, BackendOptions store, double seconds, TextWriter output)
+    {
+        var settings = store with
+        {
+            Urls = "http://127.0.0.1:0",
+            MinimumLogLevel = LogLevel.Warning,
+            AddressRequests = 0,
+            AddressLogins = 0,
+            AccountRequests = 0,
+            AccountLogins = 0,
+        };
+        var servers = new List<BackendServer>();
+        try
+        {
+            for (var i = 0; i < InstanceCounts.Max(); i++) servers.Add(await BackendServer.StartAsync(settings));
+            await FillLeaderboardAsync(servers[0].Store);
+            var tokens = await LoginAsync(servers[0].Address, Concurrency.Max());
+            foreach (var instances in InstanceCounts)
+            {
+                var addresses = servers.Take(instances).Select(s => s.Address).ToArray();
+                foreach (var (name, send) in Operations())
+                {
+                    foreach (var clients in Concurrency)
+                    {
+                        var result = await MeasureAsync(addresses, tokens.Take(clients).ToArray(), send, seconds);
+                        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"{kind,-11} {instances,9} {name,-9} {clients,8} {result.Rps,8:0} {result.P50,9:0.00} {result.P99,9:0.00} {result.Requests,10} {result.Failures,9}"));
+                    }
+                }
+            }
+        }
+        finally
+        {
+            foreach (var server in servers) await server.DisposeAsync();
+        }
+    }
+
+    private static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 
     private static IEnumerable<(string Name, Func<HttpClient, int, Task<HttpResponseMessage>> Send)> Operations() =>
@@ -65,9 +120,9 @@ public static class BackendLoad
         ("read", (http, _) => http.GetAsync("v1/leaderboard?max=10")),
     ];
 
-    private static async Task<Result> MeasureAsync(Uri address, string[] tokens, Func<HttpClient, int, Task<HttpResponseMessage>> send, double seconds)
+    private static async Task<Result> MeasureAsync(Uri[] addresses, string[] tokens, Func<HttpClient, int, Task<HttpResponseMessage>> send, double seconds)
     {
-        var clients = tokens.Select(token => Client(address, token)).ToArray();
+        var clients = tokens.Select((token, i) => Client(addresses[i % addresses.Length], token)).ToArray();
         try
         {
             await RunForAsync(clients, send, TimeSpan.FromSeconds(seconds / 5));
