@@ -48,6 +48,8 @@ public static class MainThreadFileTimes
         var runtime = run.World.Runtime;
         var walls = new List<double>();
         var pauses = new List<double>();
+        var longest = new List<double>();
+        var lastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
         for (var pass = 0; pass < passes; pass++)
         {
             var paused = GC.GetTotalPauseDuration();
@@ -58,10 +60,28 @@ public static class MainThreadFileTimes
             // A collection left running in the background pauses the game later, if at all: count that too.
             for (var frame = 0; frame < 60; frame++) runtime.RunFrame(1f / 60f);
             pauses.Add((GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+            longest.Add(LongestPauseSince(lastIndex));
+            lastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
         }
 
+        output.WriteLine("clean-up passes, caller's wall (ms): " + string.Join(" ", walls.Select(w => w.ToString("0.00", CultureInfo.InvariantCulture))));
         Print(output, "clean-up pass, caller's wall", walls);
         Print(output, "clean-up pass, collector's pauses with a second of frames", pauses);
+        Print(output, "clean-up pass, its longest single pause", longest);
+    }
+
+    // The last collection of each kind is all the runtime keeps, which is enough when passes are apart.
+    private static double LongestPauseSince(long index)
+    {
+        var longest = 0.0;
+        foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background })
+        {
+            var info = GC.GetGCMemoryInfo(kind);
+            if (info.Index <= index) continue;
+            foreach (var pause in info.PauseDurations) longest = Math.Max(longest, pause.TotalMilliseconds);
+        }
+
+        return longest;
     }
 
     private static List<double> Times(int count, Action action)
