@@ -68,9 +68,9 @@ internal sealed class AssetCache : IAssetCache
 
     /// <inheritdoc />
     public void Collect() =>
-        // One full pass, neither compacting nor waiting for finalizers: what it frees is reused in place,
-        // and moving the heap about would cost the frame far more than the space it wins back.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        // One full pass, neither compacting nor waiting for finalizers, run alongside the game: a
+        // blocking one stops the main thread for milliseconds, the background one for a short pause.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 
     private sealed class Entry(IDisposable asset)
     {

@@ -44,7 +44,7 @@ public static class RuntimeServices
         /// <summary>Disposes and forgets the cached assets that nothing references any more; returns how many there were.</summary>
         public int ReleaseUnusedAssets() => runtime.Assets.ReleaseUnused();
 
-        /// <summary>Runs one full garbage collection, not compacting and not waiting for finalizers, e.g. after <see cref="ReleaseUnusedAssets"/>.</summary>
+        /// <summary>Starts one full garbage collection in the background, not compacting and not waiting for finalizers, e.g. after <see cref="ReleaseUnusedAssets"/>.</summary>
         public void CollectGarbage() => runtime.Assets.Collect();
 
         /// <summary>Makes <paramref name="ads"/> the runtime's ad network; before the game first asks for one.</summary>

@@ -41,6 +41,23 @@ internal sealed class AppendFile : IDisposable
         RandomAccess.Write(_handle, _buffer.AsSpan(0, length), end);
     }
 
+    /// <summary>
+    /// When <paramref name="incoming"/> more bytes would take the file past <paramref name="limit"/>,
+    /// moves it (at <paramref name="path"/>) to <paramref name="older"/>, replacing that, and returns
+    /// true: this handle then holds the older part and the caller opens the path again. True without a
+    /// move when another writer rolled the file over first. An empty file is never moved.
+    /// </summary>
+    public bool RollOverIfFull(string path, string older, long incoming, long limit)
+    {
+        using var held = Lock();
+        var length = RandomAccess.GetLength(_handle);
+        if (length == 0 || length + incoming <= limit) return false;
+        // The path naming a file of another length means this handle's file was moved away already.
+        var atPath = new FileInfo(path);
+        if (atPath.Exists && atPath.Length == length) File.Move(path, older, overwrite: true);
+        return true;
+    }
+
     /// <inheritdoc />
     public void Dispose() => _handle.Dispose();
 

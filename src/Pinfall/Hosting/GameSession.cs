@@ -97,6 +97,8 @@ internal sealed class GameSession : IDisposable
         _audio?.Dispose();
         _statsRows?.Dispose();
         CloseStatistics();
+        // The analytics and log lines still being written reach their files before the folder may go.
+        (_runtime?.Analytics as IDisposable)?.Dispose();
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);

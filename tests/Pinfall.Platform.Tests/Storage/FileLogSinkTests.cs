@@ -15,7 +15,8 @@ public class FileLogSinkTests
         using (var first = new FileLogSink(folder, errors))
         {
             first.Write(LogLevel.Information, "first");
-            // Read while the sink still holds the file: nothing may wait in a buffer.
+            // Read while the sink is still open: once flushed, nothing may wait in a buffer.
+            first.Flush();
             Assert.EndsWith(" INFO  first", Assert.Single(ReadLines(first.Path)));
         }
 

@@ -23,7 +23,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void APlayedLevelLeavesOneJsonLinePerEventInTheDataFolder()
     {
-        var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon));
+        using var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon));
         using var f = new GameFixture(GameContent.Make("""
             { "objects": [
               { "name": "Services", "components": [ { "type": "ActionEventDispatcher", "_IsPersistent": true },
@@ -37,6 +37,7 @@ public sealed class AnalyticsFileTests : IDisposable
 
         GameManager.Inst!.PostActionEvent(ActionEnums.ActionID.GameWin);
         f.Frames(4 * 60);
+        client.Flush();
 
         // Read as bytes, so a byte-order mark or a missing line end would show.
         Assert.Equal(
@@ -71,7 +72,7 @@ public sealed class AnalyticsFileTests : IDisposable
         using var backend = new HttpGameServer("pinfall", server.Address, device);
         var log = new MemoryLogSink();
         var uploader = new AnalyticsUploader(backend, new Log(log), batchSize: 2, intervalSeconds: 3600);
-        var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon), uploader.Add);
+        using var client = new JsonLinesAnalyticsClient(new DataFolder(_folder), new FixedClock(Noon), uploader.Add);
 
         client.LogEvent("level_playing", [new AnalyticsParameter("level", "3")]);
         client.LogEvent("rate_me");
@@ -83,6 +84,7 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal(["level_playing", "rate_me", "level_completed"], stored.Select(e => e.Name));
         Assert.Equal("2026-12-24T12:00:00.000Z", stored[0].Time);
         Assert.Equal("""{"level":"3","moves":4,"seconds":7.5}""", JsonSerializer.Serialize(JsonDocument.Parse(stored[2].ParametersJson)));
+        client.Flush();
         Assert.Equal(3, File.ReadAllLines(client.FilePath).Length);
         Assert.Empty(log.Lines);
     }

@@ -8,17 +8,24 @@ namespace Pinfall.Platform.Services.Analytics;
 /// <summary>
 /// The desktop's analytics client: each event is appended as one JSON line to "analytics.jsonl" in
 /// the data folder, {"time":"2026-12-24T03:00:00.000Z","event":"level_playing","parameters":{"level":"7"}},
-/// and, when a relay is given, also passed on to it (the game backend's uploader).
+/// and, when a relay is given, also passed on to it (the game backend's uploader). The line is written
+/// off the caller's thread; past <see cref="RollOverBytes"/> the file becomes "analytics.jsonl.1" and a
+/// new one starts. An event whose line cannot be written is dropped: the dependency check at start
+/// is what tells whether the file can be written at all.
 /// </summary>
-public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
+public sealed class JsonLinesAnalyticsClient : IAnalyticsClient, IDisposable
 {
     /// <summary>Name of the events file in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>Size past which the file rolls over, keeping the newest events.</summary>
+    public const long RollOverBytes = 1 << 20;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly DataFolder _folder;
     private readonly TimeProvider _clock;
     private readonly Action<AnalyticsEvent>? _relay;
+    private readonly LineFile _lines;
 
     /// <summary>
     /// A client writing into <paramref name="folder"/>, timing events by <paramref name="clock"/> (the
@@ -26,15 +33,21 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     /// thread; the relay must return at once.
     /// </summary>
     public JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock = null, Action<AnalyticsEvent>? relay = null)
+        : this(folder, clock, relay, RollOverBytes)
+    {
+    }
+
+    internal JsonLinesAnalyticsClient(DataFolder folder, TimeProvider? clock, Action<AnalyticsEvent>? relay, long rollOverBytes)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _folder = folder;
         _clock = clock ?? TimeProvider.System;
         _relay = relay;
+        _lines = new LineFile(Path.Combine(folder.Path, FileName), rollOverBytes, static _ => { });
     }
 
     /// <summary>Absolute path of the events file.</summary>
-    public string FilePath => Path.Combine(_folder.Path, FileName);
+    public string FilePath => _lines.Path;
 
     /// <inheritdoc />
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
@@ -49,9 +62,15 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         ArgumentNullException.ThrowIfNull(parameters);
         var logged = new AnalyticsEvent(_clock.GetUtcNow(), name, parameters);
         // One write of the whole line, so a crash can cut at most the last line short.
-        using (var file = AppendFile.Open(FilePath)) file.Append(Utf8.GetBytes(Line(logged)));
+        _lines.Add(Utf8.GetBytes(Line(logged)));
         _relay?.Invoke(logged);
     }
+
+    /// <summary>Waits until every event logged so far is in the file.</summary>
+    public void Flush() => _lines.Flush();
+
+    /// <summary>Writes the events still waiting.</summary>
+    public void Dispose() => _lines.Dispose();
 
     /// <summary>The JSON line of <paramref name="logged"/>, with its line break.</summary>
     public static string Line(AnalyticsEvent logged)
