@@ -39,6 +39,12 @@ public sealed record BackendOptions
     /// <summary>The window the request counts are taken over.</summary>
     public TimeSpan LimitWindow { get; init; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>
+    /// Addresses of the load balancers whose X-Forwarded-For names the client; from any other address the
+    /// header is ignored. None by default: the client is the address the connection comes from.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
     /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
     public int SessionsPerAccount { get; init; } = 5;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Pinfall.Backend.Api;
 using Pinfall.Backend.Store;
@@ -87,10 +88,21 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<IGameStore>(_ => options.Postgres is { Length: > 0 } postgres ? SqlGameStore.Postgres(postgres) : SqlGameStore.Sqlite(options.Database));
 
         var app = builder.Build();
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseStatusCodePages();
         app.UseMiddleware<FailureAnswers>();
         app.UseRateLimiter();
         GameEndpoints.Map(app);
         return app;
+    }
+
+    // Only the given balancers are believed, not the framework's default of any loopback address.
+    private static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<System.Net.IPAddress> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        return forwarded;
     }
 }

@@ -23,6 +23,7 @@ try
         AccountLogins = Number("AccountLogins", defaults.AccountLogins),
         LimitWindow = TimeSpan.FromSeconds(Number("LimitWindowSeconds", (int)defaults.LimitWindow.TotalSeconds)),
         SessionsPerAccount = Number("SessionsPerAccount", defaults.SessionsPerAccount),
+        TrustedProxies = configuration["TrustedProxies"]?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Address).ToArray() ?? defaults.TrustedProxies,
     };
 }
 catch (ArgumentException e)
@@ -49,6 +50,9 @@ await using (server)
 }
 
 return 0;
+
+static System.Net.IPAddress Address(string text) =>
+    System.Net.IPAddress.TryParse(text, out var address) ? address : throw new ArgumentException($"TrustedProxies must list IP addresses, not '{text}'");
 
 int Number(string name, int fallback) =>
     configuration[name] is not { } text ? fallback

@@ -14,7 +14,7 @@ namespace Pinfall.Bench.Backend;
 /// Requests per second and latency of the backend's score submit and leaderboard read, at 1, 8 and 64
 /// concurrent clients on loopback, with one instance and with three on the same store (the clients
 /// spread over them in turn, as a load balancer would), on SQLite and, when $PINFALL_BENCH_POSTGRES names
-/// a server, on PostgreSQL in a schema of its own. The request limits are off, so that the store and
+/// a server, on PostgreSQL in a schema of its own (30 connections an instance). The request limits are off, so that the store and
 /// the server are what is measured. Each run lasts a fixed time and stops by itself:
 /// `dotnet run -c Release --project bench/Pinfall.Bench -- backend [SECONDS]`.
 /// </summary>
@@ -57,7 +57,8 @@ public static class BackendLoad
         await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
         try
         {
-            var postgres = new Npgsql.NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString();
+            // Pools of 30, so three instances fit under the server's default of 100 connections.
+            var postgres = new Npgsql.NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = 30 }.ToString();
             await MeasureStoreAsync("PostgreSQL", new BackendOptions { Postgres = postgres }, seconds, output);
         }
         finally

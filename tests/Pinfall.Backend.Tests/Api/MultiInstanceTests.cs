@@ -16,7 +16,9 @@ public sealed class MultiInstanceTests : IAsyncDisposable
     [SkippableFact]
     public async Task ATokenFromOneInstanceWorksOnAnotherAndEveryAcknowledgedWriteIsKept()
     {
-        var settings = new BackendOptions { Postgres = await _stores.PostgresSchemaAsync(), AddressRequests = 0, AddressLogins = 0, AccountRequests = 0, AccountLogins = 0 };
+        // Pools small enough that three instances fit under the server's default of 100 connections.
+        var postgres = new Npgsql.NpgsqlConnectionStringBuilder(await _stores.PostgresSchemaAsync()) { MaxPoolSize = 20 }.ToString();
+        var settings = new BackendOptions { Postgres = postgres, AddressRequests = 0, AddressLogins = 0, AccountRequests = 0, AccountLogins = 0 };
         LoopbackBackend[] instances = [new(settings), new(settings), new(settings)];
         foreach (var instance in instances) await instance.InitializeAsync();
         try

@@ -55,6 +55,34 @@ public sealed class RequestLimitsTests
         }
     }
 
+    [Theory]
+    // Behind a trusted balancer each client it names has a count of its own.
+    [InlineData(true, HttpStatusCode.OK)]
+    // From anyone else the header is ignored, so that no client can take another's count or escape its own.
+    [InlineData(false, HttpStatusCode.TooManyRequests)]
+    public async Task TheAddressCountedIsTheForwardedOneOnlyFromATrustedBalancer(bool trusted, HttpStatusCode second)
+    {
+        var backend = new LoopbackBackend(Limited(nameof(BackendOptions.AddressLogins), 1) with
+        {
+            TrustedProxies = trusted ? [IPAddress.Loopback] : [IPAddress.Parse("192.0.2.1")],
+        });
+        await backend.InitializeAsync();
+        try
+        {
+            using var first = await LoginFromAsync(backend, "198.51.100.1", DeviceA);
+            using var other = await LoginFromAsync(backend, "198.51.100.2", DeviceB);
+            using var again = await LoginFromAsync(backend, "198.51.100.1", DeviceA);
+
+            Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+            Assert.Equal(second, other.StatusCode);
+            Assert.Equal(HttpStatusCode.TooManyRequests, again.StatusCode);
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
     [Fact]
     public async Task ALimitOfNoneLetsEveryRequestThrough()
     {
@@ -79,6 +107,13 @@ public sealed class RequestLimitsTests
         AccountLogins = limit == nameof(BackendOptions.AccountLogins) ? permits : 0,
         AccountRequests = limit == nameof(BackendOptions.AccountRequests) ? permits : 0,
     };
+
+    private static async Task<HttpResponseMessage> LoginFromAsync(LoopbackBackend backend, string client, string device)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/login") { Content = new StringContent(LoopbackBackend.LoginJson(device), System.Text.Encoding.UTF8, "application/json") };
+        request.Headers.Add("X-Forwarded-For", client);
+        return await backend.Http.SendAsync(request);
+    }
 
     private static async Task<string> TokenAsync(LoopbackBackend backend, string device) =>
         (await backend.LoginAsync(device)).GetProperty("sessionToken").GetString()!;
