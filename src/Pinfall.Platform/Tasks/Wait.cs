@@ -14,14 +14,24 @@ public sealed class Wait
     /// <summary>Makes a wait of <paramref name="seconds"/> (typically 0.1 to 30) of game time, or of real time when <paramref name="realTime"/>.</summary>
     public Wait(float seconds, bool realTime = false)
     {
-        if (!(seconds >= 0f) || float.IsInfinity(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is a finite number of seconds, at least 0");
         Length = seconds;
         RealTime = realTime;
     }
 
-    /// <summary>Length of the wait in seconds.</summary>
-    public float Length { get; }
+    /// <summary>
+    /// Length of the wait in seconds. A task takes the length the wait has when it yields it, so one
+    /// wait may serve pauses of changing length without a new one for each.
+    /// </summary>
+    public float Length
+    {
+        get;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a wait is a finite number of seconds, at least 0");
+            field = value;
+        }
+    }
 
     /// <summary>True to count real seconds instead of game seconds.</summary>
     public bool RealTime { get; }

@@ -62,16 +62,22 @@ public sealed class FxLamp : Component
             .SetAutoKill(false)
             .SetTimeline(TweenTimeline.Fixed)
             .SetPaused(true);
-        yield return Pause();
+        var pause = new Wait(LeastPause);
+        yield return Pause(pause);
         while (isRunning)
         {
             sequence.Restart();
-            yield return Pause();
+            yield return Pause(pause);
         }
 
         sequence.Kill();
     }
 
-    // The wait runs while the flicker plays, so flickers start this far apart.
-    private Wait Pause() => new(LeastPause + Runtime.Random.Range(minDelayTime, maxDelayTime));
+    // The wait runs while the flicker plays, so flickers start this far apart. One wait serves every
+    // pause, so a flicker allocates nothing.
+    private Wait Pause(Wait pause)
+    {
+        pause.Length = LeastPause + Runtime.Random.Range(minDelayTime, maxDelayTime);
+        return pause;
+    }
 }

@@ -23,6 +23,8 @@ public class FileLogSinkTests
         using (var second = new FileLogSink(folder, errors))
         {
             second.Write(LogLevel.Error, "second");
+            // An error line may be a crash's last word: it is in the file when the call returns.
+            Assert.EndsWith(" ERROR second", ReadLines(second.Path)[^1]);
             second.Dispose();
             second.Write(LogLevel.Error, "after dispose");
         }

@@ -80,6 +80,31 @@ public class SchedulerTests
         Assert.Equal(["start@0", "resume@6", "resume@12", "resume@18"], _journal);
     }
 
+    // A wait's length is read when it is yielded: changed between passes it counts anew, changed
+    // during one it leaves that one as it was.
+    [Fact]
+    public void AWaitsLengthTakesEffectAtItsNextYield()
+    {
+        var wait = Wait.Seconds(0.1f);
+        IEnumerator Lengthening()
+        {
+            yield return wait;
+            _journal.Add($"resume@{_runtime.Clock.FrameCount}");
+            wait.Length = 0.5f;
+            yield return wait;
+            _journal.Add($"resume@{_runtime.Clock.FrameCount}");
+        }
+
+        _runtime.Scheduler.Run(Lengthening());
+        Frames(10);
+        wait.Length = 0.1f;
+        Frames(40);
+
+        Assert.Equal(["resume@6", "resume@36"], _journal);
+        Assert.All(new[] { -1f, float.NaN, float.PositiveInfinity }, bad => Assert.Throws<ArgumentOutOfRangeException>(() => wait.Length = bad));
+        Assert.Equal(0.1f, wait.Length);
+    }
+
     [Fact]
     public void CancelledTaskIsNeverResumedAgain()
     {
