@@ -93,8 +93,14 @@ public sealed class DesktopHost
         RaylibHooks.WatchWindowStart(why => Abandon(log, why));
         // Without AlwaysRunWindow Raylib stalls inside EndDrawing while minimised, so the loop
         // would never see the window minimised and could not tell the game it paused.
-        // Multisampling smooths the edges of the shapes drawn from code.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Multisampling smooths the edges of the shapes drawn from code, cheaply on a GPU only.
+        var software = SoftwareRendering.Likely(Environment.GetEnvironmentVariable, display.ExtensionQuery);
+        var multisampling = _options.Multisampling ?? !software;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        var why = _options.Multisampling is not null ? "as asked" : software ? "OpenGL is likely drawn in software here" : "OpenGL is likely drawn by a GPU";
+        log.Info($"The window is {(multisampling ? "" : "not ")}multisampled ({why}).");
+        SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         RaylibHooks.EndWindowStart();
         if (!IsWindowReady())

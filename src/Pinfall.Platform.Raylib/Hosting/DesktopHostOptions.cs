@@ -15,6 +15,12 @@ public sealed class DesktopHostOptions
     /// <summary>Folder that F12 saves screenshots into ("screenshots" under the current directory); made when first needed.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
 
+    /// <summary>
+    /// 4× multisampling of the window: true on, false off, null (the default) on unless OpenGL is
+    /// likely drawn in software, where it costs several times the frame.
+    /// </summary>
+    public bool? Multisampling { get; init; }
+
     /// <summary>Screenshots saved unattended at given times of the run, in any order.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
 }

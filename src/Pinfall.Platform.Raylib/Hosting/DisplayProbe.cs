@@ -58,6 +58,9 @@ internal sealed partial class DisplayProbe : IDisposable
         return new DisplayProbe(0, close, $"the X display '{name}' does not answer");
     }
 
+    /// <summary>Whether the held display's X server has the extension <paramref name="name"/>; null when no X display is held.</summary>
+    public Func<string, bool>? ExtensionQuery => _display == 0 ? null : HasExtension;
+
     /// <summary>Closes the connection; call once the window holds its own.</summary>
     public void Dispose()
     {
@@ -66,8 +69,13 @@ internal sealed partial class DisplayProbe : IDisposable
         _display = 0;
     }
 
+    private bool HasExtension(string name) => XQueryExtension(_display, name, out _, out _, out _) != 0;
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -29,6 +30,8 @@ internal sealed class TriggerContacts
     private Collider? _probe;
     private Fixture? _probeFixture;
     private Convex _probeShape;
+    private Vector2 _probeMin;
+    private Vector2 _probeMax;
     private Collider? _other;
 
     public TriggerContacts(PhysicsWorld world, GameRuntime runtime)
@@ -116,8 +119,8 @@ internal sealed class TriggerContacts
             {
                 _probeFixture = fixture;
                 _probeShape = Convex.Of(fixture, trigger.PolygonRadius);
-                _probeShape.GetBounds(out var min, out var max);
-                var box = new AABB(min.ToAether(), max.ToAether());
+                _probeShape.GetBounds(out _probeMin, out _probeMax);
+                var box = new AABB(_probeMin.ToAether(), _probeMax.ToAether());
                 _world.Engine.QueryAABB(_onCandidate, ref box);
             }
         }
@@ -143,7 +146,11 @@ internal sealed class TriggerContacts
         if (fixture.Body == _probeFixture!.Body) return true;
         if (probe.AttachedRigidbody is null && other.AttachedRigidbody is null) return true;
         if (!_world.LayersCollide(probe.Object.Layer, other.Object.Layer)) return true;
-        if (ShapeMath.Overlaps(_probeShape, Convex.Of(fixture, other.PolygonRadius))) _found.Add(TriggerPair.Of(probe, other));
+        // The tree's boxes are padded: most candidates fall outside the exact bounds, which are cheap to compare.
+        var shape = Convex.Of(fixture, other.PolygonRadius);
+        shape.GetBounds(out var min, out var max);
+        if (min.X > _probeMax.X || min.Y > _probeMax.Y || max.X < _probeMin.X || max.Y < _probeMin.Y) return true;
+        if (ShapeMath.Overlaps(_probeShape, shape)) _found.Add(TriggerPair.Of(probe, other));
         return true;
     }
 

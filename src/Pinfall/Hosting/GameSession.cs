@@ -127,6 +127,7 @@ internal sealed class GameSession : IDisposable
             Title = GameIdentity.Name,
             ScreenshotFolder = _options.ScreenshotFolder ?? Path.Combine(data.Path, "screenshots"),
             Screenshots = _options.Screenshots,
+            Multisampling = _options.Multisampling,
         });
         var device = Launcher.CreateDevice(data, log);
         _backend = BackendLink.Open(_options, device, log);

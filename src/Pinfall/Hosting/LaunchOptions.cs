@@ -62,6 +62,9 @@ internal sealed record LaunchOptions
     /// <summary>Level ends to bring about unattended, at times of the run in seconds: true a win, false a loss.</summary>
     public IReadOnlyList<(double Seconds, bool Win)> LevelEnds { get; init; } = [];
 
+    /// <summary>The window's multisampling: true on, false off, null on unless OpenGL is likely software.</summary>
+    public bool? Multisampling { get; init; }
+
     /// <summary>File to write the frame statistics into once a second as CSV, or null for none.</summary>
     public string? StatsFile { get; init; }
 

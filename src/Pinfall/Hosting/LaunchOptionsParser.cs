@@ -40,6 +40,8 @@ internal static class LaunchOptionsParser
             (o, v) => o with { SafeArea = ParseInsets(v) }),
         new("--ads", "on|interstitial|off", "the house adverts behind the skip button: on (default), interstitial (no rewarded videos) or off (none ever loads)", Repeatable: false,
             (o, v) => o with { Ads = ParseAds(v) }),
+        new("--multisampling", "on|off|auto", "smooth the window's edges with 4x multisampling: on, off, or auto (default: on unless OpenGL is likely drawn in software, as under Xvfb or in most virtual machines, where it costs several times the frame)", Repeatable: false,
+            (o, v) => o with { Multisampling = ParseMultisampling(v) }),
         new("--backend", "URL", "the game backend (src/Pinfall.Backend) for the leaderboard and analytics batches, e.g. http://127.0.0.1:5080 (default: none)", Repeatable: false,
             (o, v) => o with { Backend = ParseAddress(v) }),
         new("--title-id", "ID", $"with --backend: the title id to log in with (default: {GameIdentity.TitleId})", Repeatable: false,
@@ -184,6 +186,14 @@ internal static class LaunchOptionsParser
         "interstitial" => HouseAdFill.InterstitialOnly,
         "off" => HouseAdFill.None,
         _ => throw new FormatException($"'{text}' is not on, interstitial or off"),
+    };
+
+    private static bool? ParseMultisampling(string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        "auto" => null,
+        _ => throw new FormatException($"'{text}' is not on, off or auto"),
     };
 
     private static bool ParseEnding(string text) => text switch

@@ -76,6 +76,17 @@ public class LaunchOptionsParserTests
         Assert.Contains("--ads on|interstitial|off", LaunchOptionsParser.Usage);
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--multisampling auto", null)]
+    [InlineData("--multisampling on", true)]
+    [InlineData("--multisampling=off", false)]
+    public void MultisamplingIsOnOffOrLeftToTheRenderer(string line, bool? multisampling)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(multisampling, options.Multisampling);
+    }
+
     [Fact]
     public void HelpIsAFlag()
     {
@@ -106,6 +117,7 @@ public class LaunchOptionsParserTests
     [InlineData("--key-at 2:Space", "--key-at: 'Space' is not a key: Escape or R or S")]
     [InlineData("--key-at 2:1", "--key-at: '1' is not a key: Escape or R or S")]
     [InlineData("--ads maybe", "--ads: 'maybe' is not on, interstitial or off")]
+    [InlineData("--multisampling 4", "--multisampling: '4' is not on, off or auto")]
     [InlineData("--key-at Escape", "--key-at: 'Escape' is not SECONDS:VALUE")]
     [InlineData("--end-at 1:draw", "--end-at: 'draw' is not win or lose")]
     [InlineData("--level x", "--level: 'x' is not a whole number")]
