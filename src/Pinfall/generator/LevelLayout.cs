@@ -1,0 +1,72 @@
+using Pinfall.Game;
+
+namespace Pinfall.Generator;
+
+/// <summary>
+/// Lays out one candidate level from a random source: the player penned on the ground behind a gate at one
+/// side, the goal or the one to rescue at the other, a threat on the way for each motif with its answer above
+/// it, low and high so that the pieces fill the view's height, and in the hard band a danger over the pen.
+/// All in tenths of a unit, mirrored at random.
+/// </summary>
+internal static class LevelLayout
+{
+    // The player's pen and its gate, at the left before mirroring.
+    private const int PlayerX = -53, GroundY = -126, GateX = -34, GateY = -94, GateLength = 64;
+
+    /// <summary>The candidate's sketch and what it teaches, with its motifs in order.</summary>
+    public static (LevelSketch Sketch, string Teaches) Lay(SeedRandom random, LevelBand band)
+    {
+        var sketch = new LevelSketch(mirrored: random.Coin());
+        sketch.Piece("Player", "Player", PlayerX, GroundY);
+        sketch.Pin("PinGate", GateX, GateY, GateLength, upright: true);
+        if (random.Coin()) sketch.Piece("Goal", "Goal", 53, GroundY);
+        else sketch.Piece("Rescuee", "Rescuee", 50, GroundY);
+
+        var threats = band == LevelBand.Easy ? 1 : 2;
+        var ideas = new List<string>();
+        for (var i = 0; i < threats; i++)
+        {
+            var motif = random.Coin() ? Motif.WaterOverFire : Motif.BombOverSpikes;
+            // One threat lies anywhere on the way; two take its near and far halves.
+            var x = threats == 1 ? random.Between(-20, 10) : i == 0 ? random.Between(-22, -12) : random.Between(18, 28);
+            // The last answer sits high, so the level fills the view; an earlier one sits low.
+            var high = i == threats - 1;
+            ideas.Add(Place(sketch, motif, i + 1, x, high, random));
+        }
+
+        if (band == LevelBand.Hard) ideas.Add(Place(sketch, Motif.RockOverPlayer, 0, PlayerX, high: false, random));
+        return (sketch, string.Join("; ", ideas));
+    }
+
+    private static string Place(LevelSketch sketch, Motif motif, int index, int x, bool high, SeedRandom random)
+    {
+        switch (motif)
+        {
+            case Motif.WaterOverFire:
+            {
+                var bottom = high ? random.Between(25, 30) : random.Between(0, 12);
+                sketch.Piece("Fire", $"Fire{index}", x, GroundY);
+                sketch.Stone($"TankLeft{index}", x - 21, bottom + 25, 6, 50);
+                sketch.Stone($"TankRight{index}", x + 21, bottom + 25, 6, 50);
+                sketch.Pin($"PinWater{index}", x, bottom - 3, 50, upright: false, pullLeft: random.Coin());
+                sketch.Piece("Water", $"Water{index}", x, bottom + 24, "\"WaterBody\": { \"amount\": 100, \"area\": [3.4, 2.6] }");
+                return "water over the fire";
+            }
+            case Motif.BombOverSpikes:
+            {
+                var pin = high ? random.Between(60, 68) : random.Between(10, 24);
+                sketch.Piece("Spikes", $"Spikes{index}", x, GroundY);
+                sketch.Pin($"PinBomb{index}", x - 4, pin, 32, upright: false, pullLeft: random.Coin());
+                sketch.Piece("Bomb", $"Bomb{index}", x, pin + 11);
+                return "a bomb for the spikes";
+            }
+            default:
+            {
+                var pin = random.Between(-30, -15);
+                sketch.Pin("PinRock", x, pin, 26, upright: false, pullLeft: true);
+                sketch.Piece("Rock", "Rock", x, pin + 10);
+                return "a rock over the player must stay";
+            }
+        }
+    }
+}
