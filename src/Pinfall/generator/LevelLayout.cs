@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Pinfall.Game;
 
 namespace Pinfall.Generator;
@@ -13,6 +14,8 @@ internal static class LevelLayout
     // The player's pen and its gate, at the left before mirroring.
     private const int PlayerX = -53, GroundY = -126, GateX = -34, GateY = -94, GateLength = 64;
 
+    private static readonly ImmutableArray<Motif> Threats = [Motif.WaterOverFire, Motif.BombOverSpikes, Motif.RockOverZombie];
+
     /// <summary>The candidate's sketch and what it teaches, with its motifs in order.</summary>
     public static (LevelSketch Sketch, string Teaches) Lay(SeedRandom random, LevelBand band)
     {
@@ -26,10 +29,10 @@ internal static class LevelLayout
         var ideas = new List<string>();
         for (var i = 0; i < threats; i++)
         {
-            var motif = random.Coin() ? Motif.WaterOverFire : Motif.BombOverSpikes;
+            var motif = Threats[random.Below(Threats.Length)];
             // One threat lies anywhere on the way; two take its near and far halves.
             var x = threats == 1 ? random.Between(-20, 10) : i == 0 ? random.Between(-22, -12) : random.Between(18, 28);
-            // The last answer sits high, so the level fills the view; an earlier one sits low.
+            // The last answer sits high, so the level fills the view; an earlier one sits low, under it whatever their widths.
             var high = i == threats - 1;
             ideas.Add(Place(sketch, motif, i + 1, x, high, random));
         }
@@ -44,7 +47,7 @@ internal static class LevelLayout
         {
             case Motif.WaterOverFire:
             {
-                var bottom = high ? random.Between(25, 30) : random.Between(0, 12);
+                var bottom = high ? random.Between(32, 35) : random.Between(-15, -5);
                 sketch.Piece("Fire", $"Fire{index}", x, GroundY);
                 sketch.Stone($"TankLeft{index}", x - 21, bottom + 25, 6, 50);
                 sketch.Stone($"TankRight{index}", x + 21, bottom + 25, 6, 50);
@@ -54,15 +57,23 @@ internal static class LevelLayout
             }
             case Motif.BombOverSpikes:
             {
-                var pin = high ? random.Between(60, 68) : random.Between(10, 24);
+                var pin = high ? random.Between(64, 70) : random.Between(-10, 5);
                 sketch.Piece("Spikes", $"Spikes{index}", x, GroundY);
                 sketch.Pin($"PinBomb{index}", x - 4, pin, 32, upright: false, pullLeft: random.Coin());
                 sketch.Piece("Bomb", $"Bomb{index}", x, pin + 11);
                 return "a bomb for the spikes";
             }
+            case Motif.RockOverZombie:
+            {
+                var pin = high ? random.Between(58, 66) : random.Between(-10, 5);
+                sketch.Piece("Zombie", $"Zombie{index}", x, GroundY);
+                sketch.Pin($"PinRock{index}", x, pin, 30, upright: false, pullLeft: random.Coin());
+                sketch.Piece("Rock", $"Rock{index}", x, pin + 10);
+                return "a rock for the zombie";
+            }
             default:
             {
-                var pin = random.Between(-30, -15);
+                var pin = random.Between(-45, -35);
                 sketch.Pin("PinRock", x, pin, 26, upright: false, pullLeft: true);
                 sketch.Piece("Rock", "Rock", x, pin + 10);
                 return "a rock over the player must stay";

@@ -12,6 +12,9 @@ internal enum Motif
     /// <summary>Spikes on the way, and a bomb over them on a pin that blows them up.</summary>
     BombOverSpikes,
 
+    /// <summary>A zombie on the way, and a rock over it on a pin.</summary>
+    RockOverZombie,
+
     /// <summary>A rock on a pin over the player's pen: pulled, it falls on him.</summary>
     RockOverPlayer,
 }
