@@ -59,8 +59,8 @@ public sealed class LevelGenerator
 
     private static SketchedLevel Sketch(int seed, int candidate, LevelBand band)
     {
-        var (sketch, teaches) = LevelLayout.Lay(SeedRandom.For(seed, candidate), band);
-        return new SketchedLevel(sketch, string.Create(CultureInfo.InvariantCulture, $"Generated{seed}"), teaches, band);
+        var (sketch, ideas) = LevelLayout.Lay(SeedRandom.For(seed, candidate), band);
+        return new SketchedLevel(sketch, string.Create(CultureInfo.InvariantCulture, $"Generated{seed}"), ideas, band);
     }
 
     private GeneratedLevel? Prove(int seed, int candidate, LevelBand band)
@@ -71,7 +71,7 @@ public sealed class LevelGenerator
 
         var solution = plans.Space.At(shortest.Index);
         var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
-        var json = sketched.Write(steps);
+        var json = sketched.Write(steps, solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal));
         var recorded = new LevelSolveReport(plans.Level, plans.Name, null, plans.Space, [], Search(json).Recorded(FirstLevelContent.Level));
         if (LevelGate.RecordedFaults(recorded).Any()) return null;
         return new GeneratedLevel(seed, band, json, candidate + 1, plans.WinRate, plans.ShortestText);
@@ -79,8 +79,10 @@ public sealed class LevelGenerator
 
     private LevelSearch Search(string level) => new(new FirstLevelContent(_shipped, level), _registry, seed: 1, _workers);
 
-    private sealed record SketchedLevel(LevelSketch Sketch, string Name, string Teaches, LevelBand Band)
+    private sealed record SketchedLevel(LevelSketch Sketch, string Name, IReadOnlyList<MotifIdea> Ideas, LevelBand Band)
     {
-        public string Write(IReadOnlyList<string> steps) => Sketch.Write(Name, Teaches, Band, steps);
+        /// <summary>The file with <paramref name="steps"/> recorded; what it teaches follows from the pins they pull (before a solution, as if every one).</summary>
+        public string Write(IReadOnlyList<string> steps, IReadOnlySet<string>? pulled = null) =>
+            Sketch.Write(Name, MotifIdea.Teaches(Ideas, pulled ?? Ideas.Select(i => i.Pin).ToHashSet(StringComparer.Ordinal)), Band, steps);
     }
 }

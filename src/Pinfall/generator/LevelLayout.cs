@@ -16,8 +16,8 @@ internal static class LevelLayout
 
     private static readonly ImmutableArray<Motif> Threats = [Motif.WaterOverFire, Motif.BombOverSpikes, Motif.RockOverZombie];
 
-    /// <summary>The candidate's sketch and what it teaches, with its motifs in order.</summary>
-    public static (LevelSketch Sketch, string Teaches) Lay(SeedRandom random, LevelBand band)
+    /// <summary>The candidate's sketch and its motifs in order.</summary>
+    public static (LevelSketch Sketch, IReadOnlyList<MotifIdea> Ideas) Lay(SeedRandom random, LevelBand band)
     {
         var sketch = new LevelSketch(mirrored: random.Coin());
         sketch.Piece("Player", "Player", PlayerX, GroundY);
@@ -26,7 +26,7 @@ internal static class LevelLayout
         else sketch.Piece("Rescuee", "Rescuee", 50, GroundY);
 
         var threats = band == LevelBand.Easy ? 1 : 2;
-        var ideas = new List<string>();
+        var ideas = new List<MotifIdea>();
         for (var i = 0; i < threats; i++)
         {
             var motif = Threats[random.Below(Threats.Length)];
@@ -38,10 +38,10 @@ internal static class LevelLayout
         }
 
         if (band == LevelBand.Hard) ideas.Add(Place(sketch, Motif.RockOverPlayer, 0, PlayerX, high: false, random));
-        return (sketch, string.Join("; ", ideas));
+        return (sketch, ideas);
     }
 
-    private static string Place(LevelSketch sketch, Motif motif, int index, int x, bool high, SeedRandom random)
+    private static MotifIdea Place(LevelSketch sketch, Motif motif, int index, int x, bool high, SeedRandom random)
     {
         switch (motif)
         {
@@ -53,7 +53,7 @@ internal static class LevelLayout
                 sketch.Stone($"TankRight{index}", x + 21, bottom + 25, 6, 50);
                 sketch.Pin($"PinWater{index}", x, bottom - 3, 50, upright: false, pullLeft: random.Coin());
                 sketch.Piece("Water", $"Water{index}", x, bottom + 24, "\"WaterBody\": { \"amount\": 100, \"area\": [3.4, 2.6] }");
-                return "water over the fire";
+                return new MotifIdea($"PinWater{index}", "water puts out the fire", "the water stays in its tank");
             }
             case Motif.BombOverSpikes:
             {
@@ -61,7 +61,7 @@ internal static class LevelLayout
                 sketch.Piece("Spikes", $"Spikes{index}", x, GroundY);
                 sketch.Pin($"PinBomb{index}", x - 4, pin, 32, upright: false, pullLeft: random.Coin());
                 sketch.Piece("Bomb", $"Bomb{index}", x, pin + 11);
-                return "a bomb for the spikes";
+                return new MotifIdea($"PinBomb{index}", "a bomb blows up the spikes", "the bomb stays on its pin");
             }
             case Motif.RockOverZombie:
             {
@@ -69,14 +69,14 @@ internal static class LevelLayout
                 sketch.Piece("Zombie", $"Zombie{index}", x, GroundY);
                 sketch.Pin($"PinRock{index}", x, pin, 30, upright: false, pullLeft: random.Coin());
                 sketch.Piece("Rock", $"Rock{index}", x, pin + 10);
-                return "a rock for the zombie";
+                return new MotifIdea($"PinRock{index}", "a rock falls on the zombie", "the rock over the zombie stays");
             }
             default:
             {
                 var pin = random.Between(-45, -35);
                 sketch.Pin("PinRock", x, pin, 26, upright: false, pullLeft: true);
                 sketch.Piece("Rock", "Rock", x, pin + 10);
-                return "a rock over the player must stay";
+                return new MotifIdea("PinRock", "the rock over the player falls", "the rock over the player stays");
             }
         }
     }

@@ -15,16 +15,17 @@ public class LevelGeneratorTests
     /// a fixed date is among them, so the day's level stays the same for every player.
     /// </summary>
     [Theory]
-    [InlineData(1, 0, LevelBand.Easy, "8a73975ce3c553b2")]
-    [InlineData(2, 3, LevelBand.Medium, "306c14388f1e2227")]
-    [InlineData(3, 1, LevelBand.Hard, "8c528af5336a3ef6")]
-    [InlineData(20270102, 0, LevelBand.Hard, "a6a74c7707d23d89")]
+    [InlineData(1, 0, LevelBand.Easy, "207cccc60ba651da")]
+    [InlineData(2, 3, LevelBand.Medium, "d966ffc9f4cb1d65")]
+    [InlineData(3, 1, LevelBand.Hard, "96c593e92d6f787d")]
+    [InlineData(20270102, 0, LevelBand.Hard, "9ad1bbc9bcac7726")]
     public void ASeedLaysOutTheSameFile(int seed, int candidate, LevelBand band, string expected)
     {
         var file = LevelGenerator.Candidate(seed, candidate, band);
 
         Assert.Equal(file, LevelGenerator.Candidate(seed, candidate, band));
-        Assert.Equal(expected, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(file)))[..16]);
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(file)))[..16];
+        Assert.True(expected == hash, $"seed {seed}'s candidate {candidate} ({band}) hashes to {hash}, not {expected}: its layout changed");
     }
 
     [Fact]
