@@ -72,8 +72,7 @@ public sealed class LevelGenerator
         var solution = plans.Space.At(shortest.Index);
         var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
         var json = sketched.Write(steps, solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal));
-        var recorded = new LevelSolveReport(plans.Level, plans.Name, null, plans.Space, [], Search(json).Recorded(FirstLevelContent.Level));
-        if (LevelGate.RecordedFaults(recorded).Any()) return null;
+        if (LevelGate.RecordedFaults(plans.Level, Search(json).Recorded(FirstLevelContent.Level)).Any()) return null;
         return new GeneratedLevel(seed, band, json, candidate + 1, plans.WinRate, plans.ShortestText);
     }
 

@@ -11,10 +11,8 @@ namespace Pinfall.Generator;
 internal sealed class LevelSketch(bool mirrored)
 {
     private readonly List<string> _pieces = [];
+    // Each pin placed, with its rotation in degrees as written: the way a pull of it swipes.
     private readonly Dictionary<string, int> _pinTurns = new(StringComparer.Ordinal);
-
-    /// <summary>The pins placed, in order, each with its rotation in degrees as written.</summary>
-    public IReadOnlyDictionary<string, int> Pins => _pinTurns;
 
     /// <summary>A stone block centred on (x, y), w by h, all in tenths.</summary>
     public void Stone(string name, int x, int y, int w, int h) =>

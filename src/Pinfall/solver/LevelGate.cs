@@ -19,7 +19,7 @@ public static class LevelGate
     }.ToFrozenDictionary();
 
     /// <summary>Everything <paramref name="report"/> shows wrong with its level, plans and recorded solution both; empty for a puzzle.</summary>
-    public static IReadOnlyList<string> Faults(LevelSolveReport report) => [.. PlanFaults(report), .. RecordedFaults(report)];
+    public static IReadOnlyList<string> Faults(LevelSolveReport report) => [.. PlanFaults(report), .. RecordedFaults(report.Level, report.Recorded)];
 
     /// <summary>What the plans played show wrong, before any solution is recorded.</summary>
     public static IEnumerable<string> PlanFaults(LevelSolveReport report)
@@ -45,11 +45,11 @@ public static class LevelGate
     }
 
     /// <summary>What the replays of the recorded solution show wrong: it must have been played with every seed, and won with each.</summary>
-    public static IEnumerable<string> RecordedFaults(LevelSolveReport report)
+    public static IEnumerable<string> RecordedFaults(int level, IReadOnlyList<SeedOutcome> recorded)
     {
-        if (report.Recorded.Count != LevelSearch.RecordedSeeds)
-            yield return $"level {report.Level}'s recorded solution was replayed with {report.Recorded.Count} seeds, not {LevelSearch.RecordedSeeds}";
-        if (report.RecordedLosses.Count > 0)
-            yield return $"level {report.Level}'s recorded solution does not win with seeds {string.Join(", ", report.RecordedLosses.Select(o => o.Words))}";
+        if (recorded.Count != LevelSearch.RecordedSeeds)
+            yield return $"level {level}'s recorded solution was replayed with {recorded.Count} seeds, not {LevelSearch.RecordedSeeds}";
+        var losses = recorded.Where(o => o.Result != ReplayResult.Won).ToArray();
+        if (losses.Length > 0) yield return $"level {level}'s recorded solution does not win with seeds {string.Join(", ", losses.Select(o => o.Words))}";
     }
 }
