@@ -24,6 +24,8 @@ public static class Program
 
         if (options.Solve is not null) return SolveCommand.Run(options, Console.Out, Console.Error);
 
+        if (options.Generate is not null || options.GenerateBatch is not null) return GenerateCommand.Run(options, Console.Out, Console.Error);
+
         if (options.ExportSoundsDir is { } folder)
             return (int)(SoundExport.Run(folder, Console.Out, Console.Error) ? ExitCode.Ok : ExitCode.Failed);
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Pinfall.Game;
+using Pinfall.Platform.Content;
 using Pinfall.Solver;
 
 namespace Pinfall.Scenes;
@@ -14,9 +15,15 @@ public sealed class LevelRun : IDisposable
     public const int FrameLimit = 60 * 40;
 
     public LevelRun(int level, int seed, bool plays = true, params Assembly[] extraComponents)
+        : this(ShippedContent.Read(), level, seed, plays, extraComponents)
+    {
+    }
+
+    /// <summary>A run on <paramref name="content"/> in place of the shipped content (a level of its own put in).</summary>
+    public LevelRun(MemoryContentSource content, int level, int seed, bool plays = true, params Assembly[] extraComponents)
     {
         Level = level;
-        World = new GameWorld(ShippedContent.Read(), seed, extraComponents);
+        World = new GameWorld(content, seed, extraComponents);
         var holder = World.Runtime.CreateObject("Replay");
         World.Runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<SolutionPlayer>();

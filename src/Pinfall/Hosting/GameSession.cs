@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pinfall.Game;
+using Pinfall.Generator;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Diagnostics;
@@ -55,7 +56,14 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Boot(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource? content = null)
     {
-        var session = new GameSession(options, output, errors, content ?? new DirectoryContentSource(GameStart.ContentFolder));
+        content ??= new DirectoryContentSource(GameStart.ContentFolder);
+        if (options.LevelFile is { } file)
+        {
+            content = new FirstLevelContent(content, File.ReadAllText(file));
+            options = options with { Level = options.Level ?? FirstLevelContent.Level };
+        }
+
+        var session = new GameSession(options, output, errors, content);
         session._startFailure = session.Start();
         return session;
     }

@@ -41,6 +41,15 @@ internal sealed record LaunchOptions
     /// <summary>The moments the search tries, or null for the full grid.</summary>
     public Solver.PlanGrid? SolveGrid { get; init; }
 
+    /// <summary>The seed and band of the one level to generate, or null.</summary>
+    public (int Seed, Game.LevelBand Band)? Generate { get; init; }
+
+    /// <summary>How many levels to generate as a batch, or null.</summary>
+    public int? GenerateBatch { get; init; }
+
+    /// <summary>A level file to play in place of the first level, or null for the game's own.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>The game backend's address (leaderboard, analytics batches), or null to play without one.</summary>
     public Uri? Backend { get; init; }
 

@@ -50,6 +50,12 @@ internal static class LaunchOptionsParser
             (o, v) => o with { Solve = v == "all" ? 0 : ParseLevel(v) }),
         new("--solve-grid", "SECONDS,...", "the moments --solve tries each move at (default: 0.5,1.5,3,5,8)", Repeatable: false,
             (o, v) => o with { SolveGrid = Solver.PlanGrid.Parse(v) }),
+        new("--generate", "SEED[:BAND]", "make the proven level of SEED in BAND (easy, medium or hard; default medium), headless, print what proving it took and save it as generated/GeneratedSEED.json", Repeatable: false,
+            (o, v) => o with { Generate = ParseGenerate(v) }),
+        new("--generate-batch", "N", "make the proven levels of seeds 1 to N (easy, medium and hard in turn), print the figures of the batch and write docs/generated.md with the first 20", Repeatable: false,
+            (o, v) => o with { GenerateBatch = ParseLevel(v) }),
+        new("--level-file", "FILE", "play the level file FILE (a generated level, or one being made) as level 1", Repeatable: false,
+            (o, v) => o with { LevelFile = Named(v, "file") }),
         new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
             (o, v) => o with { ExportSoundsDir = Named(v, "folder") }),
         new(DrawingDemo.Option, null, "show the drawing demo (a showcase of the art, not a level) instead of the game", Repeatable: false,
@@ -137,6 +143,15 @@ internal static class LaunchOptionsParser
         }
 
         return options;
+    }
+
+    private static (int Seed, Game.LevelBand Band) ParseGenerate(string text)
+    {
+        var parts = text.Split(':');
+        var band = parts.Length == 1 ? Game.LevelBand.Medium
+            : parts.Length == 2 && Enum.TryParse<Game.LevelBand>(parts[1], ignoreCase: true, out var named) && named != Game.LevelBand.Tutorial && !int.TryParse(parts[1], out _) ? named
+            : throw new FormatException($"'{text}' is not SEED or SEED:BAND, with BAND easy, medium or hard");
+        return (ParseWholeNumber(parts[0]), band);
     }
 
     private static Uri ParseAddress(string text) =>

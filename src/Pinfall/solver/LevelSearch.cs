@@ -64,34 +64,46 @@ public sealed class LevelSearch
 
     private LevelSolveReport Report(int level, LevelPlans plans, PlanGrid grid, TextWriter output)
     {
-        if (plans.Space.Count > MaxPlans)
-            throw new InvalidOperationException($"level {level} has {plans.Space.Count} plans on {grid} s, more than {MaxPlans}; give a smaller --solve-grid");
-        var (played, recorded) = PlayAll(level, plans.Space);
-        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, played.Prepend(plans.Nothing), recorded);
+        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing), Recorded(level));
         foreach (var line in report.Lines()) output.WriteLine(line);
         output.Flush();
         return report;
     }
 
-    // Every plan but the first (doing nothing, played already), then the recorded solution with every seed, as one list of
-    // plays that the workers take from in turn. The workers are threads of their own: long plays on the shared pool would
-    // starve the work that waits on it (network answers, file checks).
-    private (PlanOutcome[] Plans, SeedOutcome[] Recorded) PlayAll(int level, PlanSpace space)
+    /// <summary>Searches every plan of <paramref name="level"/> on <paramref name="grid"/>, leaving its recorded solution unplayed.</summary>
+    public LevelSolveReport Plans(int level, PlanGrid grid)
     {
-        var rest = (int)(space.Count - 1);
-        var plans = new PlanOutcome[rest];
-        var recorded = new SeedOutcome[RecordedSeeds];
+        var plans = Explore(level, grid);
+        return new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing));
+    }
+
+    /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <see cref="RecordedSeeds"/>.</summary>
+    public SeedOutcome[] Recorded(int level) => OnWorkers(RecordedSeeds, (replay, play) => replay.PlayRecorded(level, play + 1));
+
+    // Every plan but the first (doing nothing, played already).
+    private PlanOutcome[] PlayPlans(int level, LevelPlans plans, PlanGrid grid)
+    {
+        if (plans.Space.Count > MaxPlans)
+            throw new InvalidOperationException($"level {level} has {plans.Space.Count} plans on {grid} s, more than {MaxPlans}; give a smaller --solve-grid");
+        var space = plans.Space;
+        return OnWorkers((int)(space.Count - 1), (replay, play) => replay.Play(level, space, play + 1));
+    }
+
+    // The plays as one list that the workers take from in turn. The workers are threads of their own: long plays on the
+    // shared pool would starve the work that waits on it (network answers, file checks).
+    private T[] OnWorkers<T>(int count, Func<PlanReplay, int, T> play)
+    {
+        var results = new T[count];
         var next = -1;
         var failures = new ConcurrentQueue<ExceptionDispatchInfo>();
         void Work()
         {
             using var replay = NewReplay();
-            for (var play = Interlocked.Increment(ref next); play < rest + RecordedSeeds && failures.IsEmpty; play = Interlocked.Increment(ref next))
+            for (var i = Interlocked.Increment(ref next); i < count && failures.IsEmpty; i = Interlocked.Increment(ref next))
             {
                 try
                 {
-                    if (play < rest) plans[play] = replay.Play(level, space, play + 1);
-                    else recorded[play - rest] = replay.PlayRecorded(level, play - rest + 1);
+                    results[i] = play(replay, i);
                 }
                 catch (Exception e)
                 {
@@ -100,11 +112,11 @@ public sealed class LevelSearch
             }
         }
 
-        var workers = Enumerable.Range(0, Math.Min(_workers, rest + RecordedSeeds)).Select(_ => new Thread(Work) { IsBackground = true }).ToList();
+        var workers = Enumerable.Range(0, Math.Min(_workers, count)).Select(_ => new Thread(Work) { IsBackground = true }).ToList();
         foreach (var worker in workers) worker.Start();
         foreach (var worker in workers) worker.Join();
         if (failures.TryDequeue(out var failure)) failure.Throw();
-        return (plans, recorded);
+        return results;
     }
 
     private PlanReplay NewReplay() => new(_content, _registry, _seed);

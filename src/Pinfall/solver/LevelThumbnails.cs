@@ -39,12 +39,31 @@ internal static class LevelThumbnails
         return taken;
     }
 
+    /// <summary>Takes a picture of the level file <paramref name="level"/> into <paramref name="path"/>; whether it got one.</summary>
+    public static bool TakeFile(string level, string path, TextWriter output)
+    {
+        if (!HasDisplay()) return false;
+        var data = Path.Combine(Path.GetTempPath(), "pinfall-thumbnails-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var problem = Shoot(["--level-file", Path.GetFullPath(level)], path, data, seed: 1);
+            if (problem is not null) output.WriteLine($"no thumbnail for {level}: {problem}");
+            return problem is null;
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string? Shoot(int level, string path, string data, int seed) => Shoot(["--level", level.ToString(CultureInfo.InvariantCulture)], path, data, seed);
+
     /// <summary>Null when the picture was saved, else what went wrong.</summary>
-    private static string? Shoot(int level, string path, string data, int seed)
+    private static string? Shoot(string[] which, string path, string data, int seed)
     {
         File.Delete(path);
-        using var shot = GameProcess.Start("--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data, "--screenshot-at", $"{ShotTime}:{path}", "--quit-after", QuitTime);
+        using var shot = GameProcess.Start([.. which, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data, "--screenshot-at", $"{ShotTime}:{path}", "--quit-after", QuitTime]);
         var errors = shot.StandardError.ReadToEndAsync();
         shot.StandardOutput.ReadToEnd();
         shot.WaitForExit();

@@ -16,7 +16,7 @@ public partial class ArchitectureTests
     // the root, the reset of the class-wide state, sits below the hosts and the solver, which call it between games.
     private static readonly string[] GameFolders =
     [
-        "Pinfall.Hosting", "Pinfall.Demos", "Pinfall.Solver", "Pinfall", "Pinfall.Game", "Pinfall.Dialogs", "Pinfall.Services",
+        "Pinfall.Hosting", "Pinfall.Demos", "Pinfall.Generator", "Pinfall.Solver", "Pinfall", "Pinfall.Game", "Pinfall.Dialogs", "Pinfall.Services",
         "Pinfall.Characters", "Pinfall.Hazards", "Pinfall.Pieces", "Pinfall.Presentation", "Pinfall.Core",
     ];
 

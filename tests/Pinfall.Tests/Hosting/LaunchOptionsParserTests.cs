@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinfall.Game;
 using Pinfall.Hosting;
 using Pinfall.Platform.Services.Ads;
 using Pinfall.Tests.Support;
@@ -34,6 +35,16 @@ public class LaunchOptionsParserTests
         Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
         Assert.Equal(level, options.Solve);
         Assert.Equal(grid, (options.SolveGrid ?? Pinfall.Solver.PlanGrid.Full).ToString());
+    }
+
+    [Theory]
+    [InlineData("--generate 7", 7, LevelBand.Medium)]
+    [InlineData("--generate 12:HARD", 12, LevelBand.Hard)]
+    [InlineData("--generate=3:easy", 3, LevelBand.Easy)]
+    public void ReadsAGenerateRequest(string line, int seed, LevelBand band)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal((seed, band), options.Generate);
     }
 
     [Fact]
@@ -129,6 +140,9 @@ public class LaunchOptionsParserTests
     [InlineData("--title-id pinfall", "--title-id goes with --backend URL")]
     [InlineData("--backend http://host --title-id a/b", "--title-id: 'a/b' is not a title id")]
     [InlineData("--solve none", "--solve: 'none' is not a whole number")]
+    [InlineData("--generate 3:tutorial", "--generate: '3:tutorial' is not SEED or SEED:BAND")]
+    [InlineData("--generate 3:2", "--generate: '3:2' is not SEED or SEED:BAND")]
+    [InlineData("--generate x:hard", "--generate: 'x' is not a whole number")]
     [InlineData("--solve-grid 1,2", "--solve-grid goes with --solve N")]
     [InlineData("--solve 2 --solve-grid 3,1", "--solve-grid: '3,1' is not a list of increasing game times")]
     public void RejectsBadCommandLinesNamingTheOption(string line, string message)

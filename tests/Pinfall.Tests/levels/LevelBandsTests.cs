@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Characters;
 using Pinfall.Game;
+using Pinfall.Generator;
 using Pinfall.Hazards;
 using Pinfall.Pieces;
 using Pinfall.Platform.Physics;
@@ -9,6 +10,7 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Platform.UI;
 using Pinfall.Presentation;
 using Pinfall.Scenes;
+using Pinfall.Tests.Generator;
 using static Pinfall.Presentation.CameraEnums;
 
 namespace Pinfall.Tests.Levels;
@@ -16,7 +18,7 @@ namespace Pinfall.Tests.Levels;
 /// <summary>
 /// No level plays under the interface: in its 9:16 view, no piece's collider (but the frame of walls,
 /// ground and roof), no pin's knob, and no character on the way the recorded solution takes him
-/// enters a band the interface keeps for itself. The game's own levels and the shipped pack's.
+/// enters a band the interface keeps for itself. The game's own levels, the shipped pack's, and generated ones.
 /// </summary>
 public class LevelBandsTests
 {
@@ -43,6 +45,32 @@ public class LevelBandsTests
     public void NothingOfTheLevelEntersTheInterfacesBands(int level, bool played)
     {
         using var run = new LevelRun(level, seed: 1, plays: played);
+        AssertOutOfTheBands(run);
+    }
+
+    public static TheoryData<int, LevelBand, bool> GeneratedLevels()
+    {
+        var levels = new TheoryData<int, LevelBand, bool>();
+        foreach (var (seed, band) in GeneratedSamples.Sampled)
+        {
+            levels.Add(seed, band, true);
+            levels.Add(seed, band, false);
+        }
+
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(GeneratedLevels))]
+    public void NothingOfAGeneratedLevelEntersTheInterfacesBands(int seed, LevelBand band, bool played)
+    {
+        using var run = new LevelRun(GeneratedSamples.Content(GeneratedSamples.Level(seed, band)), FirstLevelContent.Level, seed: 1, plays: played);
+        AssertOutOfTheBands(run);
+    }
+
+    private static void AssertOutOfTheBands(LevelRun run)
+    {
+        var level = run.Level;
         run.World.Runtime.ScreenSize = NarrowestScreen;
         var controller = LevelView.Loaded(run);
         var bands = BandsInWorld();

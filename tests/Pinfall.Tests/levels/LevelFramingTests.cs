@@ -1,15 +1,17 @@
 using System.Numerics;
 using Pinfall.Game;
+using Pinfall.Generator;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 using Pinfall.Scenes;
+using Pinfall.Tests.Generator;
 using static Pinfall.Presentation.CameraEnums;
 
 namespace Pinfall.Tests.Levels;
 
 /// <summary>
-/// Every shipped level fills the height of its 9:16 view: the pieces that make the puzzle (everything
+/// Every shipped level, and every generated one, fills the height of its 9:16 view: the pieces that make the puzzle (everything
 /// but the frame of walls, ground and roof that spans the view) leave no empty band above or below
 /// them of more than a third of the view's height.
 /// </summary>
@@ -24,6 +26,20 @@ public class LevelFramingTests
     public void ThePiecesFillTheViewsHeight(int level)
     {
         using var run = new LevelRun(level, seed: 1, plays: false);
+        AssertFilled(run);
+    }
+
+    [Theory]
+    [MemberData(nameof(GeneratedSamples.Seeds), MemberType = typeof(GeneratedSamples))]
+    public void ThePiecesOfAGeneratedLevelFillTheViewsHeight(int seed, LevelBand band)
+    {
+        using var run = new LevelRun(GeneratedSamples.Content(GeneratedSamples.Level(seed, band)), FirstLevelContent.Level, seed: 1, plays: false);
+        AssertFilled(run);
+    }
+
+    private static void AssertFilled(LevelRun run)
+    {
+        var level = run.Level;
         var controller = LevelView.Loaded(run);
         var camera = CameraManager.InstanceAwake()?.GetCamera(CameraID.Game) ?? throw new Xunit.Sdk.XunitException("the game scene has no game camera");
         var halfHeight = controller.sizeOfOrthographic;

@@ -1,0 +1,55 @@
+using System.Collections.Frozen;
+using Pinfall.Game;
+
+namespace Pinfall.Solver;
+
+/// <summary>
+/// Whether a searched level is a puzzle for its band: it says what it teaches, has something to move that
+/// every plan can reach, is not won untouched, nor by pulling everything at once unless a tutorial, every
+/// piece changes how some plan ends, the harder bands are won by few plans, and its recorded solution wins
+/// with every seed.
+/// </summary>
+public static class LevelGate
+{
+    /// <summary>The share of plans a medium or hard level must stay below (the README's "Making a level" gives the same).</summary>
+    public static IReadOnlyDictionary<LevelBand, double> WinRateBound { get; } = new Dictionary<LevelBand, double>
+    {
+        [LevelBand.Medium] = 0.6,
+        [LevelBand.Hard] = 0.3,
+    }.ToFrozenDictionary();
+
+    /// <summary>Everything <paramref name="report"/> shows wrong with its level, plans and recorded solution both; empty for a puzzle.</summary>
+    public static IReadOnlyList<string> Faults(LevelSolveReport report) => [.. PlanFaults(report), .. RecordedFaults(report.Level, report.Recorded)];
+
+    /// <summary>What the plans played show wrong, before any solution is recorded.</summary>
+    public static IEnumerable<string> PlanFaults(LevelSolveReport report)
+    {
+        var name = $"level {report.Level}";
+        if (report.Band is not { } band)
+        {
+            yield return $"{name} declares no band";
+            yield break;
+        }
+
+        if (string.IsNullOrWhiteSpace(report.Teaches)) yield return $"{name} does not say what it teaches";
+        if (report.Space.Controls.Count == 0) yield return $"{name} has nothing to move";
+        if (report.Space.Unplanned.Count > 0)
+            yield return $"{name}: {string.Join(", ", report.Space.Unplanned)} take touches but do not say their moves (IPlayerMoves), so no plan tries them";
+        if (report.Tried != report.Space.Count) yield return $"{name}: {report.Tried} of its {report.Space.Count} plans were played";
+        if (report.NothingWins is not false) yield return $"{name} is won by doing nothing";
+        if (report.Idle.Count > 0) yield return $"{name}: moving {string.Join(", ", report.Idle)} never changes how a plan ends";
+        if (band != LevelBand.Tutorial && report.AllAtOnceWins is not false) yield return $"{name} ({band}) is won by pulling everything at once";
+        if (WinRateBound.TryGetValue(band, out var bound) && report.WinRate >= bound)
+            yield return $"{name} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}";
+        if (report.Shortest is null) yield return $"{name} is won by no plan";
+    }
+
+    /// <summary>What the replays of the recorded solution show wrong: it must have been played with every seed, and won with each.</summary>
+    public static IEnumerable<string> RecordedFaults(int level, IReadOnlyList<SeedOutcome> recorded)
+    {
+        if (recorded.Count != LevelSearch.RecordedSeeds)
+            yield return $"level {level}'s recorded solution was replayed with {recorded.Count} seeds, not {LevelSearch.RecordedSeeds}";
+        var losses = recorded.Where(o => o.Result != ReplayResult.Won).ToArray();
+        if (losses.Length > 0) yield return $"level {level}'s recorded solution does not win with seeds {string.Join(", ", losses.Select(o => o.Words))}";
+    }
+}
