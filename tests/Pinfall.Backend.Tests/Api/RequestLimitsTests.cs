@@ -16,6 +16,7 @@ public sealed class RequestLimitsTests
     [Theory]
     // Before, 1,000 logins of one address took under 1.1 s and none was refused.
     [InlineData(nameof(BackendOptions.AddressLogins), "login as new devices", "submit as A", true)]
+    [InlineData(nameof(BackendOptions.AddressLogins), "login as new devices at /V1/Login/", "submit as A", true)]
     [InlineData(nameof(BackendOptions.AccountLogins), "login as A", "login as B", true)]
     [InlineData(nameof(BackendOptions.AddressRequests), "health", "login as B", false)]
     [InlineData(nameof(BackendOptions.AccountRequests), "submit as A", "submit as B", true)]
@@ -121,6 +122,7 @@ public sealed class RequestLimitsTests
     private static Task<HttpResponseMessage> SendAsync(LoopbackBackend backend, string request, int i, Dictionary<string, string> tokens) => request switch
     {
         "login as new devices" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson($"{DeviceA}{i:D4}")),
+        "login as new devices at /V1/Login/" => backend.PostAsync("/V1/Login/", LoopbackBackend.LoginJson($"{DeviceA}{i:D4}")),
         "login as A" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceA)),
         "login as B" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceB)),
         "health" => backend.GetAsync("/health"),
