@@ -13,7 +13,7 @@ internal static class GameEndpoints
     public static void Map(WebApplication app)
     {
         var routes = app.MapGroup("/v1");
-        routes.MapPost("/login", Login);
+        routes.MapPost("/login", Login).RequireRateLimiting(RequestLimits.LoginPolicy);
         routes.MapPost("/statistics", UpdateStatistics);
         routes.MapGet("/leaderboard", ReadLeaderboard);
         routes.MapPost("/analytics", AddAnalytics);

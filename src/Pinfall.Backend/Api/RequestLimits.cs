@@ -21,17 +21,18 @@ internal sealed class RequestLimits : IDisposable
             : Window(key, options.AccountRequests, options.LimitWindow));
     }
 
-    /// <summary>Adds the per-address limits, answered 429 with Retry-After.</summary>
+    /// <summary>The policy of the login route: the tighter per-address limit.</summary>
+    public const string LoginPolicy = "login";
+
+    /// <summary>Adds the per-address limits (all requests, and <see cref="LoginPolicy"/>) answered 429 with Retry-After, and the account limits.</summary>
     public static void AddTo(IServiceCollection services, BackendOptions options)
     {
         services.AddSingleton<RequestLimits>();
         services.AddRateLimiter(limiter =>
         {
-            limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(http => Window(Address(http), options.AddressRequests, options.LimitWindow)),
-                PartitionedRateLimiter.Create<HttpContext, string>(http => IsLogin(http)
-                    ? Window(Address(http), options.AddressLogins, options.LimitWindow)
-                    : RateLimitPartition.GetNoLimiter(string.Empty)));
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => Window(Address(http), options.AddressRequests, options.LimitWindow));
+            // By the route, not the path's text, which routing matches in any case and with a trailing '/'.
+            limiter.AddPolicy(LoginPolicy, http => Window(Address(http), options.AddressLogins, options.LimitWindow));
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.OnRejected = async (rejected, _) =>
                 await new TooManyRequests("too many requests from this address; try again later", RetrySeconds(rejected.Lease)).ExecuteAsync(rejected.HttpContext);
@@ -56,8 +57,6 @@ internal sealed class RequestLimits : IDisposable
         permits <= 0
             ? RateLimitPartition.GetNoLimiter(key)
             : RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions { PermitLimit = permits, Window = window, QueueLimit = 0 });
-
-    private static bool IsLogin(HttpContext http) => http.Request.Path.Equals("/v1/login", StringComparison.Ordinal);
 
     private static string Address(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
 

@@ -7,8 +7,8 @@ namespace Pinfall.Backend.Store;
 internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup, string SessionOrder, string[] Upgrade)
 {
     // A rollback journal, not WAL: WAL maps its "-shm" index file into the process, which dies of SIGBUS
-    // when that file cannot be written. The store already lets one connection in at a time, so WAL's
-    // readers beside the writer bought nothing.
+    // when that file cannot be written. It costs speed (more syncs a commit, readers wait for the writer);
+    // a title that needs more takes PostgreSQL.
     public static readonly StoreDialect Sqlite = new("SQLite", "INTEGER PRIMARY KEY AUTOINCREMENT",
         ["PRAGMA journal_mode = TRUNCATE"], "rowid", []);
 

@@ -1,19 +1,41 @@
 using System.Net;
 using System.Text.Json;
 using Pinfall.Backend.Api;
+using Pinfall.Backend.Tests.Store;
 
 namespace Pinfall.Backend.Tests.Api;
 
-/// <summary>The backend's routes, over HTTP on loopback, with its real SQLite store.</summary>
+/// <summary>The backend's routes, over HTTP on loopback, with its real SQLite store, and the input tables on PostgreSQL too.</summary>
 public sealed class GameEndpointsTests : IAsyncLifetime
 {
     private const string DeviceA = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
     private const string DeviceB = "fedcba9876543210fedcba9876543210fedcba9876543210fedcba9876543210";
     private readonly LoopbackBackend _backend = new();
+    private readonly TestStores _stores = new();
+    private LoopbackBackend? _postgres;
 
     public Task InitializeAsync() => _backend.InitializeAsync();
 
-    public Task DisposeAsync() => _backend.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        if (_postgres is not null) await _postgres.DisposeAsync();
+        await _stores.DisposeAsync();
+        await _backend.DisposeAsync();
+    }
+
+    /// <summary>Each row of the table <paramref name="cases"/> names, on each store.</summary>
+    public static TheoryData<string, string, string> OnEachStore(string cases)
+    {
+        var table = cases switch
+        {
+            nameof(LoginCases) => LoginCases,
+            nameof(StatisticsCases) => StatisticsCases,
+            _ => AnalyticsCases,
+        };
+        var rows = new TheoryData<string, string, string>();
+        foreach (var kind in TestStores.Kinds) foreach (var (json, why) in table) rows.Add(kind, json, why);
+        return rows;
+    }
 
     [Fact]
     public async Task LoginCreatesTheAccountThenFindsItWithANewTokenEachTime()
@@ -31,25 +53,31 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         Assert.StartsWith("Player ", first.GetProperty("displayName").GetString());
     }
 
-    [Theory]
-    [InlineData("""{"titleId":"other","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "unknown title")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"short","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE/../x","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux\n","deviceModel":"Desktop","createAccount":true}""", "operatingSystem must be")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","createAccount":true}""", "deviceModel")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":null,"createAccount":true}""", "deviceModel")]
-    [InlineData("""{"titleId":"pinfall","deviceId":12345678901234567890,"operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "$.deviceId")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""", "'admin'")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""", "JSON")]
-    [InlineData("""not json""", "JSON")]
-    [InlineData("""{"titleId":"pinfall","DeviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "'DeviceId'")]
-    [InlineData("""{"titleId":"pinfall","deviceId":"DEVICE","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "Duplicate")]
-    public async Task AMalformedLoginIsRefusedSayingWhyAndMakesNoAccount(string json, string why)
+    private static readonly (string Json, string Why)[] LoginCases =
+    [
+        ("""{"titleId":"other","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "unknown title"),
+        ("""{"titleId":"pinfall","deviceId":"short","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE/../x","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "deviceId must be"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux\n","deviceModel":"Desktop","createAccount":true}""", "operatingSystem must be"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","createAccount":true}""", "deviceModel"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":null,"createAccount":true}""", "deviceModel"),
+        ("""{"titleId":"pinfall","deviceId":12345678901234567890,"operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "$.deviceId"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true,"admin":true}""", "'admin'"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","operatingSystem":"Linux",""", "JSON"),
+        ("""not json""", "JSON"),
+        ("""{"titleId":"pinfall","DeviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "'DeviceId'"),
+        ("""{"titleId":"pinfall","deviceId":"DEVICE","deviceId":"DEVICE","operatingSystem":"Linux","deviceModel":"Desktop","createAccount":true}""", "Duplicate"),
+    ];
+
+    [SkippableTheory]
+    [MemberData(nameof(OnEachStore), nameof(LoginCases))]
+    public async Task AMalformedLoginIsRefusedSayingWhyAndMakesNoAccount(string kind, string json, string why)
     {
-        using var response = await _backend.PostAsync("/v1/login", json.Replace("DEVICE", DeviceA, StringComparison.Ordinal));
+        var backend = await OnAsync(kind);
+        using var response = await backend.PostAsync("/v1/login", json.Replace("DEVICE", DeviceA, StringComparison.Ordinal));
 
         await AssertRefusedAsync(response, why);
-        Assert.Null(await _backend.Server.Store.FindOrCreatePlayerAsync(Hash(DeviceA), null!, create: false));
+        Assert.Null(await backend.Server.Store.FindOrCreatePlayerAsync(Hash(DeviceA), null!, create: false));
     }
 
     [Fact]
@@ -96,32 +124,38 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         Assert.Equal([(b.GetProperty("displayName").GetString()!, 10)], await _backend.TopAsync(Token(a)));
     }
 
-    [Theory]
-    [InlineData("""{"statistics":[]}""", "statistics must hold")]
-    [InlineData("""{"statistics":[{"statisticName":"","value":1}]}""", "statisticName must be one of")]
-    [InlineData("""{"statistics":[{"statisticName":"Top;Player","value":1}]}""", "statisticName must be one of")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":"5"}]}""", "$.statistics[0].value")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1.5}]}""", "$.statistics[0].value")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":2147483648}]}""", "$.statistics[0].value")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player"}]}""", "value")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""", "named twice")]
-    [InlineData("""{"statistics":{"statisticName":"Top Player","value":1}}""", "$.statistics")]
-    [InlineData("""[]""", "JSON")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":-1}]}""", "value must be 0 to 1000000000")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":-2147483648}]}""", "value must be 0 to 1000000000")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1000000001}]}""", "value must be 0 to 1000000000")]
-    [InlineData("""{"statistics":[{"statisticName":"Any Name","value":1}]}""", "must be one of: 'Top Player'")]
-    [InlineData("""{"statistics":[{"statisticName":"top player","value":1}]}""", "must be one of: 'Top Player'")]
-    [InlineData("""{"Statistics":[{"statisticName":"Top Player","value":1}]}""", "'Statistics'")]
-    [InlineData("""{"statistics":[{"statisticName":"Top Player","value":1,"value":7}]}""", "Duplicate")]
-    public async Task AMalformedStatisticsUpdateIsRefusedSayingWhyAndStoresNothing(string json, string why)
-    {
-        var player = await _backend.LoginAsync(DeviceA);
+    private static readonly (string Json, string Why)[] StatisticsCases =
+    [
+        ("""{"statistics":[]}""", "statistics must hold"),
+        ("""{"statistics":[{"statisticName":"","value":1}]}""", "statisticName must be one of"),
+        ("""{"statistics":[{"statisticName":"Top;Player","value":1}]}""", "statisticName must be one of"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":"5"}]}""", "$.statistics[0].value"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":1.5}]}""", "$.statistics[0].value"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":2147483648}]}""", "$.statistics[0].value"),
+        ("""{"statistics":[{"statisticName":"Top Player"}]}""", "value"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":1},{"statisticName":"Top Player","value":2}]}""", "named twice"),
+        ("""{"statistics":{"statisticName":"Top Player","value":1}}""", "$.statistics"),
+        ("""[]""", "JSON"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":-1}]}""", "value must be 0 to 1000000000"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":-2147483648}]}""", "value must be 0 to 1000000000"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":1000000001}]}""", "value must be 0 to 1000000000"),
+        ("""{"statistics":[{"statisticName":"Any Name","value":1}]}""", "must be one of: 'Top Player'"),
+        ("""{"statistics":[{"statisticName":"top player","value":1}]}""", "must be one of: 'Top Player'"),
+        ("""{"Statistics":[{"statisticName":"Top Player","value":1}]}""", "'Statistics'"),
+        ("""{"statistics":[{"statisticName":"Top Player","value":1,"value":7}]}""", "Duplicate"),
+    ];
 
-        using var response = await _backend.PostAsync("/v1/statistics", json, Token(player));
+    [SkippableTheory]
+    [MemberData(nameof(OnEachStore), nameof(StatisticsCases))]
+    public async Task AMalformedStatisticsUpdateIsRefusedSayingWhyAndStoresNothing(string kind, string json, string why)
+    {
+        var backend = await OnAsync(kind);
+        var player = await backend.LoginAsync(DeviceA);
+
+        using var response = await backend.PostAsync("/v1/statistics", json, Token(player));
 
         await AssertRefusedAsync(response, why);
-        Assert.Empty(await _backend.TopAsync(Token(player)));
+        Assert.Empty(await backend.TopAsync(Token(player)));
     }
 
     [Fact]
@@ -180,29 +214,35 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         Assert.Equal("""{"level":"7"}""", stored[0].ParametersJson);
     }
 
-    [Theory]
-    [InlineData("""{"events":[]}""", "events must hold")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"Level Playing"}]}""", "an event name must be")]
-    [InlineData("""{"events":[{"time":"yesterday","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""", "a parameter value must be")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""", "a parameter name must be")]
-    [InlineData("""{"events":[{"name":"rate_me"}]}""", "time")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000+01:00","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":"1/2/2027","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":" 2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":"2026-02-30T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":"1","level":"2"}}]}""", "Duplicate")]
-    [InlineData("""{"events":[{"time":"2026-12-24T03:00:00.000Z","Name":"rate_me"}]}""", "'Name'")]
-    [InlineData("""{"batchId":"0f8fad5b-d9cb-469f-a165-70867728950e","batchId":"0f8fad5b-d9cb-469f-a165-70867728950f","events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "Duplicate")]
-    public async Task AMalformedAnalyticsBatchIsRefusedSayingWhyAndStoresNothing(string json, string why)
-    {
-        var player = await _backend.LoginAsync(DeviceA);
+    private static readonly (string Json, string Why)[] AnalyticsCases =
+    [
+        ("""{"events":[]}""", "events must hold"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"Level Playing"}]}""", "an event name must be"),
+        ("""{"events":[{"time":"yesterday","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":{"nested":1}}}]}""", "a parameter value must be"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"Bad-Name":"1"}}]}""", "a parameter name must be"),
+        ("""{"events":[{"name":"rate_me"}]}""", "time"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000+01:00","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00Z","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":"1/2/2027","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":" 2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":"2026-02-30T03:00:00.000Z","name":"rate_me"}]}""", "an event time must be UTC"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me","parameters":{"level":"1","level":"2"}}]}""", "Duplicate"),
+        ("""{"events":[{"time":"2026-12-24T03:00:00.000Z","Name":"rate_me"}]}""", "'Name'"),
+        ("""{"batchId":"0f8fad5b-d9cb-469f-a165-70867728950e","batchId":"0f8fad5b-d9cb-469f-a165-70867728950f","events":[{"time":"2026-12-24T03:00:00.000Z","name":"rate_me"}]}""", "Duplicate"),
+    ];
 
-        using var response = await _backend.PostAsync("/v1/analytics", json, Token(player));
+    [SkippableTheory]
+    [MemberData(nameof(OnEachStore), nameof(AnalyticsCases))]
+    public async Task AMalformedAnalyticsBatchIsRefusedSayingWhyAndStoresNothing(string kind, string json, string why)
+    {
+        var backend = await OnAsync(kind);
+        var player = await backend.LoginAsync(DeviceA);
+
+        using var response = await backend.PostAsync("/v1/analytics", json, Token(player));
 
         await AssertRefusedAsync(response, why);
-        Assert.Empty(await _backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64()));
+        Assert.Empty(await backend.Server.Store.ReadAnalyticsAsync(player.GetProperty("accountId").GetInt64()));
     }
 
     [Fact]
@@ -225,6 +265,15 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         var detail = JsonDocument.Parse(problem).RootElement.GetProperty("detail").GetString();
         Assert.Contains(why, detail, StringComparison.Ordinal);
+    }
+
+    // The backend on SQLite, or a new one on a PostgreSQL schema of its own.
+    private async Task<LoopbackBackend> OnAsync(string kind)
+    {
+        if (kind == "SQLite") return _backend;
+        _postgres = new LoopbackBackend(new BackendOptions { Postgres = await _stores.PostgresSchemaAsync() });
+        await _postgres.InitializeAsync();
+        return _postgres;
     }
 
     private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";

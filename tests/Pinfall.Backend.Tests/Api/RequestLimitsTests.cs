@@ -1,4 +1,5 @@
 using System.Net;
+using Pinfall.Backend.Tests.Store;
 
 namespace Pinfall.Backend.Tests.Api;
 
@@ -13,17 +14,32 @@ public sealed class RequestLimitsTests
     private const string DeviceB = "fedcba9876543210fedcba9876543210";
     private static readonly TimeSpan Window = TimeSpan.FromHours(1);
 
-    [Theory]
-    // Before, 1,000 logins of one address took under 1.1 s and none was refused.
-    [InlineData(nameof(BackendOptions.AddressLogins), "login as new devices", "submit as A", true)]
-    [InlineData(nameof(BackendOptions.AccountLogins), "login as A", "login as B", true)]
-    [InlineData(nameof(BackendOptions.AddressRequests), "health", "login as B", false)]
-    [InlineData(nameof(BackendOptions.AccountRequests), "submit as A", "submit as B", true)]
-    [InlineData(nameof(BackendOptions.AccountRequests), "submit as A", "read as A", false)]
-    public async Task ALimitRefusesTheRequestsItCountsBeyondItsPermitsWithRetryAfter(string limit, string counted, string other, bool otherPasses)
+    private static readonly (string Limit, string Counted, string Other, bool OtherPasses)[] Limits =
+    [
+        // Before, 1,000 logins of one address took under 1.1 s and none was refused.
+        (nameof(BackendOptions.AddressLogins), "login as new devices", "submit as A", true),
+        (nameof(BackendOptions.AddressLogins), "login as new devices at /V1/Login/", "submit as A", true),
+        (nameof(BackendOptions.AccountLogins), "login as A", "login as B", true),
+        (nameof(BackendOptions.AddressRequests), "health", "login as B", false),
+        (nameof(BackendOptions.AccountRequests), "submit as A", "submit as B", true),
+        (nameof(BackendOptions.AccountRequests), "submit as A", "read as A", false),
+    ];
+
+    /// <summary>Every limit, on each store.</summary>
+    public static TheoryData<string, string, string, string, bool> OnEachStore()
+    {
+        var rows = new TheoryData<string, string, string, string, bool>();
+        foreach (var kind in TestStores.Kinds) foreach (var (limit, counted, other, passes) in Limits) rows.Add(kind, limit, counted, other, passes);
+        return rows;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(OnEachStore))]
+    public async Task ALimitRefusesTheRequestsItCountsBeyondItsPermitsWithRetryAfter(string kind, string limit, string counted, string other, bool otherPasses)
     {
         const int permits = 3;
-        var backend = new LoopbackBackend(Limited(limit, permits));
+        await using var stores = new TestStores();
+        var backend = new LoopbackBackend(Limited(limit, permits) with { Postgres = kind == "SQLite" ? null : await stores.PostgresSchemaAsync() });
         await backend.InitializeAsync();
         try
         {
@@ -121,6 +137,7 @@ public sealed class RequestLimitsTests
     private static Task<HttpResponseMessage> SendAsync(LoopbackBackend backend, string request, int i, Dictionary<string, string> tokens) => request switch
     {
         "login as new devices" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson($"{DeviceA}{i:D4}")),
+        "login as new devices at /V1/Login/" => backend.PostAsync("/V1/Login/", LoopbackBackend.LoginJson($"{DeviceA}{i:D4}")),
         "login as A" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceA)),
         "login as B" => backend.PostAsync("/v1/login", LoopbackBackend.LoginJson(DeviceB)),
         "health" => backend.GetAsync("/health"),
