@@ -144,9 +144,11 @@ internal sealed class TriggerContacts
         var probe = _probe!;
         var other = (Collider)fixture.Tag;
         if (fixture.Body == _probeFixture!.Body) return true;
+        // Two triggers find each other: the tests are alike both ways, so the one made first tests for both.
+        if (other.IsTrigger && other.Id < probe.Id) return true;
         if (probe.AttachedRigidbody is null && other.AttachedRigidbody is null) return true;
         if (!_world.LayersCollide(probe.Object.Layer, other.Object.Layer)) return true;
-        // The tree's boxes are padded: most candidates fall outside the exact bounds, which are cheap to compare.
+        // The tree's boxes are padded: a candidate outside the exact bounds is dropped before the costlier test.
         var shape = Convex.Of(fixture, other.PolygonRadius);
         shape.GetBounds(out var min, out var max);
         if (min.X > _probeMax.X || min.Y > _probeMax.Y || max.X < _probeMin.X || max.Y < _probeMin.Y) return true;

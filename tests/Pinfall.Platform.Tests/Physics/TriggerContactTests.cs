@@ -43,6 +43,27 @@ public class TriggerContactTests
         ], _lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoTriggersMeetOnceWhicheverWasMadeFirst(bool zoneFirst)
+    {
+        var zone = zoneFirst ? Logged(Zone("zone", Vector2.Zero, null)) : null;
+        var visitor = Logged(Visitor("visitor", new Vector2(-5f, 0f), RigidbodyType.Kinematic));
+        visitor.GetComponent<CircleCollider>()!.IsTrigger = true;
+        zone ??= Logged(Zone("zone", Vector2.Zero, null));
+
+        _scene.Run(1);
+        visitor.Transform.Position = Vector3.Zero;
+        _scene.Run(2);
+        visitor.Transform.Position = new Vector3(5f, 0f, 0f);
+        _scene.Run(2);
+
+        string[] phases = ["enter", "stay", "exit"];
+        var (first, second) = zoneFirst ? ("zone", "visitor") : ("visitor", "zone");
+        Assert.Equal(phases.SelectMany(p => new[] { $"{first} {p} {second}", $"{second} {p} {first}" }), _lines);
+    }
+
     [Fact]
     public void NoContactWithoutARigidbodyOnEitherSide()
     {
