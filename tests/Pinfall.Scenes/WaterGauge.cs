@@ -97,7 +97,7 @@ public sealed class WaterGauge
         var count = _world.OverlapCircle(p, Radius * 0.5f, _overlaps, _water[0].Collision!.Mask, hitTriggers: false);
         for (var i = 0; i < count; i++)
         {
-            if (!IsWater(_overlaps[i])) return true;
+            if (!IsWater(_overlaps[i]) && !Wades(_overlaps[i])) return true;
         }
 
         return false;
@@ -116,11 +116,13 @@ public sealed class WaterGauge
         var hits = _world.CircleCast(p, Radius, -Vector2.UnitY, Spacing, _hits, _water[0].Collision!.Mask, hitTriggers: false);
         for (var k = 0; k < hits; k++)
         {
-            if (!IsWater(_hits[k].Collider) && _hits[k].Normal.Y > 0.2f) return true;
+            if (!IsWater(_hits[k].Collider) && !Wades(_hits[k].Collider) && _hits[k].Normal.Y > 0.2f) return true;
         }
 
         return false;
     }
+
+    private bool Wades(Collider collider) => (_water[0].Collision!.PassMask & 1 << collider.Object.Layer) != 0;
 
     private bool IsWater(Collider collider)
     {

@@ -56,6 +56,9 @@ public sealed class WaterScene : IDisposable
 
     public int Expected { get; private set; }
 
+    /// <summary>The highest step up between columns of water seen while the walker was in the scene, read every quarter second.</summary>
+    public float PeakWhileWalked { get; private set; }
+
     /// <summary>Runs the script through and returns the figures at its end.</summary>
     public WaterFigures Run()
     {
@@ -73,6 +76,7 @@ public sealed class WaterScene : IDisposable
         {
             World.Frames();
             Gauge.Sample(1f / 60f);
+            if (Player is { IsDestroyed: false } && i % 15 == 0) PeakWhileWalked = MathF.Max(PeakWhileWalked, Gauge.Figures().Peak);
         }
     }
 
@@ -93,9 +97,9 @@ public sealed class WaterScene : IDisposable
     {
         Stone(new Vector2(0f, -0.5f), new Vector2(20f, 1f));
         Walls(8f, 8f);
-        // Thirty degrees, falling to the right, its foot on the floor.
-        Stone(new Vector2(-4f, 2f), new Vector2(7f, 0.5f), angle: -30f);
-        Water(new Vector2(-5f, 7f), 120, new Vector2(0.4f, 0f), rate: 60f);
+        // Thirty degrees, falling to the right from the left wall, its foot on the floor.
+        Stone(new Vector2(-4f, 2f), new Vector2(8.6f, 0.5f), angle: -30f);
+        Water(new Vector2(-4.5f, 7f), 120, new Vector2(0.4f, 0f), rate: 60f);
         return (2f, null);
     }
 

@@ -44,9 +44,16 @@ internal sealed class ParticleMover
         _seconds = seconds;
     }
 
-    /// <summary>Moves <paramref name="position"/> by up to <paramref name="displacement"/>, changing <paramref name="velocity"/> at a hit; false when the particle is buried.</summary>
-    public bool Move(ref Vector2 position, ref Vector2 velocity, Vector2 displacement)
+    /// <summary>
+    /// Moves <paramref name="position"/> by up to <paramref name="displacement"/>, changing <paramref name="velocity"/> at a hit; false when the particle is buried.
+    /// A particle that does not move stays in touch with <paramref name="touching"/> and inside <paramref name="inside"/>, what it met before.
+    /// </summary>
+    public bool Move(ref Vector2 position, ref Vector2 velocity, Vector2 displacement, Collider? touching, Collider? inside)
     {
+        // A still drop has not left what it rests in; forgetting it would report it again at the next stir.
+        Touched = touching;
+        Passed = inside;
+        if (displacement.LengthSquared() < 1e-12f) return true;
         Touched = null;
         Passed = null;
         // The first cast meets a surface; the second slides along it and stops at whatever comes next.
@@ -81,7 +88,7 @@ internal sealed class ParticleMover
         {
             var collider = _hits[i].Collider;
             if (collider.Object == _owner || _hits[i].Object == _owner) continue;
-            if (!collider.IsTrigger) return i;
+            if (!collider.IsTrigger && (_settings.PassMask & 1 << collider.Object.Layer) == 0) return i;
             Passed ??= collider;
         }
 
