@@ -4,8 +4,8 @@ using Pinfall.Scenes;
 namespace Pinfall.Bench.Particles;
 
 /// <summary>
-/// Time and managed allocation of a fixed step of each water scene once its water has settled,
-/// among them the thousand drops in one tank: the cost of a drop per step is the time over its drops.
+/// Time and managed allocation of a fixed step of the thousand drops of water in one tank once they
+/// have settled: the cost of a drop per step is the time over a thousand.
 /// </summary>
 [MemoryDiagnoser]
 public class WaterSceneBenchmark
@@ -13,10 +13,7 @@ public class WaterSceneBenchmark
     private const int Frames = 120;
     private WaterScene _scene = null!;
 
-    [ParamsSource(nameof(Names))]
-    public string Scene { get; set; } = "Thousand";
-
-    public static IEnumerable<string> Names => WaterScene.Names;
+    private const string Scene = "Thousand";
 
     [GlobalSetup]
     public void Setup()
