@@ -18,7 +18,8 @@ internal sealed class ParticleMover
     // Below this speed into a surface, in units per second, a particle stops instead of rebounding.
     private const float RestSpeed = 0.5f;
     private const int EscapeWays = 8;
-    private const float EscapeReach = 1.5f;
+    // Far enough to get out from under a boulder that lands on a drop in a narrow pit.
+    private const float EscapeReach = 2.5f;
 
     private static readonly ImmutableArray<Vector2> Ways = [.. MakeWays()];
 

@@ -47,5 +47,16 @@ public class WaterSceneTests
         Assert.True(figures.SecondsToRest < 3f, $"level {level}: {figures}");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void WaterInAShippedLevelKeepsEveryDropWhileItIsSolved(int level)
+    {
+        using var run = new WaterLevel(level, plays: true);
+        // Rocks fall into it and pins slide through it; no drop may be lost under them or through stone.
+        var figures = run.Frames(LevelRun.FrameLimit / 60f);
+        Assert.NotNull(run.Run.Outcome);
+        Assert.True(figures.Lost == 0, $"level {level}: {figures}");
+    }
+
     public static TheoryData<int> Levels() => [.. WaterLevel.Levels];
 }
