@@ -13,6 +13,11 @@ internal sealed class LiquidSolver
     // The density a drop has among neighbours resting on a hexagonal lattice of the spacing.
     private static readonly float RestDensity = LatticeDensity();
 
+    // Under this speed, in units per second, a drop is settling and loses a share of its speed each step,
+    // so a body comes to rest instead of shivering; a drop on a slope still gains more than it loses and slides off.
+    private const float SettleSpeed = 0.3f;
+    private const float SettleKeep = 0.8f;
+
     private int[] _buckets = [];
     private int[] _next = [];
     private Vector2[] _targets = [];
@@ -44,6 +49,10 @@ internal sealed class LiquidSolver
         var reach = liquid.Spacing * 2f;
         FindPairs(drops, reach);
         ShareSpeed(drops, reach, liquid.Viscosity);
+        foreach (ref var drop in drops)
+        {
+            if (drop.Velocity.LengthSquared() < SettleSpeed * SettleSpeed) drop.Velocity *= SettleKeep;
+        }
         for (var i = 0; i < drops.Length; i++) _targets[i] = drops[i].Position + drops[i].Velocity * seconds;
         Relax(drops.Length, reach, liquid);
     }
@@ -94,8 +103,8 @@ internal sealed class LiquidSolver
             var distance = between.Length();
             if (distance < 1e-6f) continue;
             var normal = between / distance;
+            // Parting drops share speed as closing ones do, which calms a body's shivering.
             var closing = Vector2.Dot(a.Velocity - b.Velocity, normal);
-            if (closing <= 0f) continue;
             var impulse = normal * (0.25f * viscosity * (1f - distance / reach) * closing);
             a.Velocity -= impulse;
             b.Velocity += impulse;

@@ -38,6 +38,9 @@ public sealed class ParticleCollision
         set => _friction = Guard.Fraction(value, nameof(Friction));
     }
 
+    /// <summary>Layers whose solid colliders the particles pass through and report as they do triggers, one bit per layer (none): what wades through water.</summary>
+    public int PassMask { get; set; }
+
     /// <summary>Whether hits are reported through <see cref="Component.OnParticleHit"/>, once per particle per contact (true).</summary>
     public bool ReportHits { get; set; } = true;
 

@@ -86,7 +86,7 @@ public sealed partial class ParticleEmitter
         var position = start;
         var velocity = Vector2.TransformNormal(p.Velocity, toWorld);
         var mover = _mover!;
-        if (!mover.Move(ref position, ref velocity, Vector2.Transform(target, toWorld) - start)) return false;
+        if (!mover.Move(ref position, ref velocity, Vector2.Transform(target, toWorld) - start, p.Touching, p.Inside)) return false;
         if (Liquid is not null) velocity = (position - start) / seconds;
         p.Position = Vector2.Transform(position, toSpace);
         p.Velocity = Vector2.TransformNormal(velocity, toSpace);

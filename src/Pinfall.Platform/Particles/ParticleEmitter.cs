@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 
@@ -32,6 +33,19 @@ public sealed partial class ParticleEmitter : Renderer
 
     /// <summary>The live particles, oldest first.</summary>
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Writes the live particles' positions and velocities, oldest first, into the spans (as many as fit); returns how many it wrote.</summary>
+    public int ReadParticles(Span<Vector2> positions, Span<Vector2> velocities)
+    {
+        var count = Math.Min(_count, Math.Min(positions.Length, velocities.Length));
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = _particles[i].Position;
+            velocities[i] = _particles[i].Velocity;
+        }
+
+        return count;
+    }
 
     /// <summary>True while letting out particles or while any are alive.</summary>
     public bool IsAlive => IsEmitting || _count > 0;

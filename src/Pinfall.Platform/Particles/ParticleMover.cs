@@ -18,7 +18,8 @@ internal sealed class ParticleMover
     // Below this speed into a surface, in units per second, a particle stops instead of rebounding.
     private const float RestSpeed = 0.5f;
     private const int EscapeWays = 8;
-    private const float EscapeReach = 1.5f;
+    // Far enough to get out from under a boulder that lands on a drop in a narrow pit.
+    private const float EscapeReach = 2.5f;
 
     private static readonly ImmutableArray<Vector2> Ways = [.. MakeWays()];
 
@@ -44,9 +45,16 @@ internal sealed class ParticleMover
         _seconds = seconds;
     }
 
-    /// <summary>Moves <paramref name="position"/> by up to <paramref name="displacement"/>, changing <paramref name="velocity"/> at a hit; false when the particle is buried.</summary>
-    public bool Move(ref Vector2 position, ref Vector2 velocity, Vector2 displacement)
+    /// <summary>
+    /// Moves <paramref name="position"/> by up to <paramref name="displacement"/>, changing <paramref name="velocity"/> at a hit; false when the particle is buried.
+    /// A particle that does not move stays in touch with <paramref name="touching"/> and inside <paramref name="inside"/>, what it met before.
+    /// </summary>
+    public bool Move(ref Vector2 position, ref Vector2 velocity, Vector2 displacement, Collider? touching, Collider? inside)
     {
+        // A still drop has not left what it rests in; forgetting it would report it again at the next stir.
+        Touched = touching;
+        Passed = inside;
+        if (displacement.LengthSquared() < 1e-12f) return true;
         Touched = null;
         Passed = null;
         // The first cast meets a surface; the second slides along it and stops at whatever comes next.
@@ -81,7 +89,7 @@ internal sealed class ParticleMover
         {
             var collider = _hits[i].Collider;
             if (collider.Object == _owner || _hits[i].Object == _owner) continue;
-            if (!collider.IsTrigger) return i;
+            if (!collider.IsTrigger && (_settings.PassMask & 1 << collider.Object.Layer) == 0) return i;
             Passed ??= collider;
         }
 

@@ -47,9 +47,11 @@ public sealed class FireLook : Component
     {
         Waver();
         var scale = Transform.LocalScale.X;
-        if (_out || scale > _puffedAt - PuffStep) return;
+        // Hits quicker than its shrink can put a fire out before it has shrunk: it is going at the end of this frame.
+        var going = Object.IsDestroyRequested;
+        if (_out || (scale > _puffedAt - PuffStep && !going)) return;
         _puffedAt = scale;
-        if (scale > OutScale)
+        if (scale > OutScale && !going)
         {
             _steam.Emit(Puff);
             return;

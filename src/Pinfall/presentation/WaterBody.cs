@@ -16,6 +16,9 @@ public sealed class WaterBody : Component
     /// <summary>Layer of the hazards, which the drops must reach though plain queries leave it out.</summary>
     private const int HazardLayer = 2;
 
+    /// <summary>Layer of the player, who wades through the water as the characters of the hazard layer do.</summary>
+    private const int PlayerLayer = 9;
+
     /// <summary>Drops of the body let out at the start, or of a stream the most alive at once.</summary>
     public int amount = 150;
 
@@ -37,6 +40,8 @@ public sealed class WaterBody : Component
         emitter.SpawnArea = area;
         if (!stream) emitter.Speed = new ParticleRange(0f, 0.2f);
         emitter.Collision!.Mask = PhysicsWorld.DefaultRaycastLayers | 1 << HazardLayer;
+        // Characters walk through the water and it closes behind them, instead of being shoved ahead in a heap.
+        emitter.Collision.PassMask = 1 << HazardLayer | 1 << PlayerLayer;
         emitter.SortingOrder = 4;
     }
 }

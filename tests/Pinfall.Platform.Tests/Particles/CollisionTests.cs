@@ -57,13 +57,22 @@ public class CollisionTests
         Assert.Equal(Enumerable.Repeat("Emitter", 5), floorLog.Hits);
     }
 
-    [Fact]
-    public void TriggersAreReportedAndPassedThrough()
+    /// <summary>A trigger, or a solid on a layer the particles pass, above the floor or round where they come to rest on it.</summary>
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0.3f)]
+    [InlineData(false, 0.3f)]
+    public void TriggersAndPassedLayersAreReportedOnceAndPassedThrough(bool trigger, float height)
     {
-        var fire = _rig.Wall("Fire", new Vector2(0f, 1f), new Vector2(4f, 1f), trigger: true);
+        const int passLayer = 9;
+        var fire = _rig.Wall("Fire", new Vector2(0f, height), new Vector2(4f, 1f), trigger);
+        fire.Layer = passLayer;
         var fireLog = fire.AddComponent<HitLog>();
         _rig.Wall("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
         var emitter = Sparks(new Vector2(0f, 3f), speed: 0f, spread: 0f, bounce: 0f);
+        emitter.Collision!.Mask |= 1 << passLayer;
+        emitter.Collision.PassMask = 1 << passLayer;
         var emitterLog = emitter.Object.AddComponent<HitLog>();
 
         emitter.Emit(3);
