@@ -12,7 +12,7 @@ namespace Pinfall.Platform.Raylib.Input;
 /// </summary>
 public sealed class RaylibKeyboard : IKeyboardDevice
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S)];
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.L, KeyboardKey.L)];
 
     // Raylib's queue holds 16 keys a frame.
     private readonly KeyboardKey[] _pressed = new KeyboardKey[16];

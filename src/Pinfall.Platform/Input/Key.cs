@@ -11,4 +11,7 @@ public enum Key
 
     /// <summary>The letter S.</summary>
     S,
+
+    /// <summary>The letter L.</summary>
+    L,
 }

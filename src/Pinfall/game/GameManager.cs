@@ -116,6 +116,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnDestroy()
     {
+        // Leaving the game scene mid-ending: the change it started has no level left to change.
+        _levelChange.Cancel();
         RemoveEvent();
         base.OnDestroy();
     }
@@ -130,6 +132,8 @@ public sealed class GameManager : Singleton<GameManager>
         levelGame = level;
         UserData.U.LastLevelPlayed = Math.Min(level, maxLevel);
         SaveSystem.Save();
+        LevelProgress.P.For(TemplateLevel(level)).Attempts++;
+        ProgressFile.Save();
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
 
         // A touch held across the change would feed the removed level; drop it.
@@ -160,6 +164,9 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>The number of the level whose template plays for <paramref name="level"/>: its own, or the last outside 1..n.</summary>
+    public int TemplateLevel(int level) => level >= 1 && level <= transformLevel.Length ? level : transformLevel.Length;
+
     /// <summary>The template for level number <paramref name="level"/>: its own, or the last one outside 1..n.</summary>
     public Template ChooseTemplate(int level) =>
         level >= 1 && level <= transformLevel.Length ? transformLevel[level - 1] : transformLevel[^1];
@@ -185,6 +192,8 @@ public sealed class GameManager : Singleton<GameManager>
         // The first ending of a level stands: a second would change the level twice.
         if (isEndGame) return;
         EndGame(true);
+        LevelProgress.P.For(TemplateLevel(levelGame)).Won = true;
+        ProgressFile.Save();
         var firework = this.GetPool(PoolID.FxFirework, false);
         if (firework is not null)
         {

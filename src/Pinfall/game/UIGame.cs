@@ -16,7 +16,7 @@ using static Pinfall.Presentation.AudioEnums;
 
 namespace Pinfall.Game;
 
-/// <summary>The interface over the level: the caption the game manager writes, and the restart, settings and skip buttons.</summary>
+/// <summary>The interface over the level: the caption the game manager writes, and the restart, level select, settings and skip buttons.</summary>
 public sealed class UIGame : Singleton<UIGame>
 {
     public const string CaptionFormat = "Level {0}\n<size=70>{1}</size>";
@@ -66,7 +66,7 @@ public sealed class UIGame : Singleton<UIGame>
         CheckAds();
     }
 
-    // The keys of the buttons: R restarts and S skips (not while a dialog covers the buttons, and S only while its button shows),
+    // The keys of the buttons: R restarts, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
     // Escape opens and closes the settings; none of them under an advert.
     protected override void Update()
     {
@@ -74,6 +74,7 @@ public sealed class UIGame : Singleton<UIGame>
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
         if (keys.PressedThisFrame(Key.S) && !DialogManager.IsEnabled && transformSkipAds is { ActiveSelf: true }) InteractSkipLevel();
+        if (keys.PressedThisFrame(Key.L) && !DialogManager.IsEnabled) InteractOpenLevelSelect();
         if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
     }
 
@@ -181,6 +182,13 @@ public sealed class UIGame : Singleton<UIGame>
         this.PlayAudioSound(SoundId.UIClick);
     }
 
+    /// <summary>Leaves the level in play for the level select; coming back starts the saved level afresh.</summary>
+    public void InteractOpenLevelSelect()
+    {
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.SceneMenu));
+    }
+
     private void ToggleSetting()
     {
         if (DialogManager.Inst?.GetDialogs<SettingDialog>() is SettingDialog { Object.ActiveSelf: true } shown) shown.InteractClose();
@@ -191,6 +199,8 @@ public sealed class UIGame : Singleton<UIGame>
     private void SkipReward()
     {
         var skipped = UserData.U.LastLevelPlayed;
+        LevelProgress.P.For(skipped).Skipped = true;
+        ProgressFile.Save();
         this.PostActionEvent(ActionID.NextLevel);
         AnalyticsManagerExtension.RecordSkipLevel(skipped);
         CheckAds();

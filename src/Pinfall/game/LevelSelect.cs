@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.UI;
+using Pinfall.Presentation;
+using static Pinfall.Game.MenuWidgets;
+using static Pinfall.Presentation.AudioEnums;
+
+namespace Pinfall.Game;
+
+/// <summary>
+/// The level select of the menu scene: one chapter of levels at a time as cards, each with its number,
+/// its picture and whether it is locked, open or won, and the totals over the top. Choosing an open
+/// level saves it as the level to play and starts the game scene on it; back (or Escape) starts the
+/// game scene on the saved level as it was.
+/// </summary>
+public sealed class LevelSelect : Component
+{
+    public const string LockedText = "Locked";
+    public const string OpenText = "Play";
+    public const string WonText = "Won";
+    public const string PackChapterName = "Level pack";
+
+    private const int Columns = 3;
+    private const int CardsPerPage = 6;
+    private static readonly Vector2 CardSize = new(320f, 660f);
+    private static readonly Color Panel = Color.Parse("#FFF4D6");
+    private static readonly Color Leaf = Color.Parse("#6CC04A");
+    private static readonly Color Sea = Color.Parse("#3E9BD8");
+    private static readonly Color Slate = Color.Parse("#9AA3AD");
+
+    /// <summary>The game's levels in play order, in chapters; the level pack's come after them in a chapter of their own.</summary>
+    public LevelChapter[] chapters = [];
+
+    /// <summary>The canvas the menu is built on.</summary>
+    public Canvas? canvas;
+
+    /// <summary>The camera that frames a level for its picture; kept inactive, it never draws to the screen.</summary>
+    public Camera? pictureCamera;
+
+    private readonly List<Template> _levels = [];
+    private UIText? _totals;
+    private UIText? _chapterTitle;
+    private Transform? _cards;
+    private int _page;
+
+    /// <summary>Every level in play order, the level pack's last.</summary>
+    public IReadOnlyList<Template> Levels => _levels;
+
+    /// <summary>The page shown: a chapter, or part of one when it has more than six levels.</summary>
+    public int Page => _page;
+
+    /// <summary>Number of pages.</summary>
+    public int PageCount => _pageStarts.Count;
+
+    private readonly List<(string Name, int First, int Count)> _pageStarts = [];
+
+    protected override void Start()
+    {
+        foreach (var chapter in chapters) AddChapter(chapter.name, chapter.levels ?? []);
+        AddChapter(PackChapterName, [.. LevelPack.LoadedLevels(Runtime)]);
+        Build();
+        ShowPage(PageOf(Math.Clamp(UserData.U.LastLevelPlayed, 1, Math.Max(1, _levels.Count))));
+    }
+
+    protected override void Update()
+    {
+        var keys = Runtime.Keys;
+        if (keys.PressedThisFrame(Key.Escape)) InteractBack();
+    }
+
+    /// <summary>The state a card shows for <paramref name="level"/>.</summary>
+    public static string StateText(int level) =>
+        !LevelProgress.P.IsReached(level) ? LockedText : LevelProgress.P.Find(level) is { Won: true } ? WonText : OpenText;
+
+    /// <summary>Plays <paramref name="level"/> when it may be played: it becomes the saved level and the game scene starts on it.</summary>
+    public bool Choose(int level)
+    {
+        if (level < 1 || level > _levels.Count || !LevelProgress.P.IsReached(level)) return false;
+        UserData.U.LastLevelPlayed = level;
+        SaveSystem.Save();
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+        return true;
+    }
+
+    /// <summary>Back to the game scene, on the saved level.</summary>
+    public void InteractBack()
+    {
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+    }
+
+    /// <summary>Shows page <paramref name="page"/>, wrapping round at either end.</summary>
+    public void ShowPage(int page)
+    {
+        if (_pageStarts.Count == 0 || _cards is null) return;
+        _page = ((page % _pageStarts.Count) + _pageStarts.Count) % _pageStarts.Count;
+        var (name, first, count) = _pageStarts[_page];
+        if (_chapterTitle is not null) _chapterTitle.Text = name;
+        if (_totals is not null) _totals.Text = Totals();
+        for (var i = _cards.ChildCount - 1; i >= 0; i--) Runtime.Destroy(_cards.GetChild(i).Object);
+        for (var i = 0; i < count; i++) Card(first + i + 1, i);
+    }
+
+    /// <summary>The header's line of totals.</summary>
+    public string Totals() => string.Create(CultureInfo.InvariantCulture, $"{LevelProgress.P.WonCount} of {_levels.Count} won");
+
+    private void AddChapter(string name, Template[] levels)
+    {
+        for (var first = 0; first < levels.Length; first += CardsPerPage)
+            _pageStarts.Add((name, _levels.Count + first, Math.Min(CardsPerPage, levels.Length - first)));
+        _levels.AddRange(levels);
+    }
+
+    private int PageOf(int level)
+    {
+        for (var p = 0; p < _pageStarts.Count; p++)
+        {
+            var (_, first, count) = _pageStarts[p];
+            if (level > first && level <= first + count) return p;
+        }
+
+        return 0;
+    }
+
+    private void Build()
+    {
+        if (canvas is null) return;
+        var root = canvas.Transform;
+        var title = Text(root, "Title", "Levels", 110f, Palette.GoldPin);
+        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 140f));
+        _totals = Text(root, "Totals", string.Empty, 56f, Palette.Caption);
+        Place(_totals.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(900f, 80f));
+        Button(root, "Back", "Back", new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f), Sea).OnClick = InteractBack;
+        _chapterTitle = Text(root, "Chapter", string.Empty, 64f, Palette.Caption);
+        Place(_chapterTitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 100f));
+        Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Slate).OnClick = () => ShowPage(_page - 1);
+        Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Slate).OnClick = () => ShowPage(_page + 1);
+        var cards = Runtime.CreateObject("Cards", root);
+        cards.Layer = InterfaceLayer;
+        var area = cards.AddComponent<RectTransform>();
+        Stretch(area);
+        _cards = cards.Transform;
+    }
+
+    private void Card(int level, int slot)
+    {
+        var state = StateText(level);
+        var column = slot % Columns;
+        var row = slot / Columns;
+        var position = new Vector2((column - 1) * (CardSize.X + 30f), -440f - row * (CardSize.Y + 40f) - CardSize.Y / 2f);
+        var face = Image(_cards!, "Card " + level.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Slate : Panel);
+        face.CornerRadius = 36f;
+        face.OutlineWidth = state == WonText ? 12f : 6f;
+        face.Outline = state == WonText ? Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
+        face.Shadow = true;
+        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -30f - 240f), new Vector2(270f, 480f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
+        picture.CornerRadius = 20f;
+        picture.RaycastTarget = false;
+        if (pictureCamera is not null) picture.Image = LevelPictures.Of(_levels[level - 1], pictureCamera);
+        var number = Text(face.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), 80f, Palette.GoldPin);
+        Place(number.RectTransform, new Vector2(0f, 1f), new Vector2(75f, -75f), new Vector2(130f, 100f));
+        var caption = Text(face.Transform, "State", state, 60f, state == WonText ? Leaf : state == LockedText ? Color.White : Sea);
+        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(280f, 80f));
+        var button = face.Object.AddComponent<UIButton>();
+        button.Interactable = state != LockedText;
+        button.OnClick = () => Choose(level);
+    }
+}
