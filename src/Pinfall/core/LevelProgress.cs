@@ -36,6 +36,7 @@ public sealed class LevelProgress
     public bool IsReached(int level) =>
         level <= 1 || level <= UserData.U.LastLevelPlayed || Find(level - 1) is { Won: true } or { Skipped: true };
 
-    /// <summary>Levels won, of any.</summary>
-    public int WonCount => Levels.Values.Count(r => r.Won);
+    /// <summary>Levels won, won without a hint, and won in the fewest moves.</summary>
+    public (int Won, int WithoutHint, int FewestMoves) Totals() =>
+        (Levels.Values.Count(r => r.Won), Levels.Values.Count(r => r.WonWithoutHint), Levels.Values.Count(r => r.WonInFewestMoves));
 }

@@ -88,6 +88,9 @@ public sealed class GameManager : Singleton<GameManager>
     public ITouch? iTouch;
 
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
+    // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
+    private int _moves;
+    private float _startTime;
     private TaskHandle _levelChange;
     private bool _isWinPending;
     private readonly Action<object?> _actionNextLevel;
@@ -134,6 +137,8 @@ public sealed class GameManager : Singleton<GameManager>
         SaveSystem.Save();
         LevelProgress.P.For(TemplateLevel(level)).Attempts++;
         ProgressFile.Save();
+        _moves = 0;
+        _startTime = Runtime.Clock.Time;
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
 
         // A touch held across the change would feed the removed level; drop it.
@@ -192,7 +197,8 @@ public sealed class GameManager : Singleton<GameManager>
         // The first ending of a level stands: a second would change the level twice.
         if (isEndGame) return;
         EndGame(true);
-        LevelProgress.P.For(TemplateLevel(levelGame)).Won = true;
+        var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
+        LevelProgress.P.For(TemplateLevel(levelGame)).CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
         var firework = this.GetPool(PoolID.FxFirework, false);
         if (firework is not null)
@@ -274,6 +280,7 @@ public sealed class GameManager : Singleton<GameManager>
             if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds()) return;
             vectorPositionTouchDown = TouchPoint(input.PressPosition);
             if (!FindReceiver(vectorPositionTouchDown)) return;
+            if (iTouch is IPlayerMoves) _moves++;
             iTouch?.TouchBegin(vectorPositionTouchDown);
         }
 

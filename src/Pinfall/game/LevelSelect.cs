@@ -25,6 +25,9 @@ public sealed class LevelSelect : Component
     public const string WonText = "Won";
     public const string PackChapterName = "Level pack";
 
+    /// <summary>The names of a card's three marks, in order.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
+
     private const int Columns = 3;
     private const int CardsPerPage = 6;
     private static readonly Vector2 CardSize = new(320f, 660f);
@@ -108,7 +111,20 @@ public sealed class LevelSelect : Component
     }
 
     /// <summary>The header's line of totals.</summary>
-    public string Totals() => string.Create(CultureInfo.InvariantCulture, $"{LevelProgress.P.WonCount} of {_levels.Count} won");
+    public string Totals()
+    {
+        var (won, withoutHint, fewest) = LevelProgress.P.Totals();
+        return string.Create(CultureInfo.InvariantCulture, $"{won} of {_levels.Count} won, {withoutHint} without a hint, {fewest} in the fewest moves");
+    }
+
+    /// <summary>The state a card shows for <paramref name="level"/>, with the best time once won.</summary>
+    public static string CardText(int level)
+    {
+        var state = StateText(level);
+        return LevelProgress.P.Find(level) is { Won: true, BestSeconds: > 0f } record
+            ? string.Create(CultureInfo.InvariantCulture, $"{state} {record.BestSeconds:0.0} s")
+            : state;
+    }
 
     private void AddChapter(string name, Template[] levels)
     {
@@ -134,8 +150,8 @@ public sealed class LevelSelect : Component
         var root = canvas.Transform;
         var title = Text(root, "Title", "Levels", 110f, Palette.GoldPin);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 140f));
-        _totals = Text(root, "Totals", string.Empty, 56f, Palette.Caption);
-        Place(_totals.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(900f, 80f));
+        _totals = Text(root, "Totals", string.Empty, 44f, Palette.Caption);
+        Place(_totals.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1040f, 70f));
         Button(root, "Back", "Back", new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f), Sea).OnClick = InteractBack;
         _chapterTitle = Text(root, "Chapter", string.Empty, 64f, Palette.Caption);
         Place(_chapterTitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 100f));
@@ -146,6 +162,20 @@ public sealed class LevelSelect : Component
         var area = cards.AddComponent<RectTransform>();
         Stretch(area);
         _cards = cards.Transform;
+    }
+
+    // Won, won without a hint, won in the fewest moves: an earned mark is a full gold star, one still to earn a small faint one.
+    private void Marks(Transform card, LevelRecord? record)
+    {
+        bool[] earned = [record is { Won: true }, record is { WonWithoutHint: true }, record is { WonInFewestMoves: true }];
+        var star = UIIcons.For(Runtime).Get(UIIconKind.Star);
+        for (var i = 0; i < earned.Length; i++)
+        {
+            var size = earned[i] ? 76f : 48f;
+            var mark = Image(card, MarkNames[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 88f, 55f), new Vector2(size, size), earned[i] ? Color.White : Color.White.WithAlpha(0.35f));
+            mark.Image = star;
+            mark.RaycastTarget = false;
+        }
     }
 
     private void Card(int level, int slot)
@@ -159,14 +189,15 @@ public sealed class LevelSelect : Component
         face.OutlineWidth = state == WonText ? 12f : 6f;
         face.Outline = state == WonText ? Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
         face.Shadow = true;
-        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -30f - 240f), new Vector2(270f, 480f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
+        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -25f - 225f), new Vector2(253f, 450f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
         picture.CornerRadius = 20f;
         picture.RaycastTarget = false;
         if (pictureCamera is not null) picture.Image = LevelPictures.Of(_levels[level - 1], pictureCamera);
         var number = Text(face.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), 80f, Palette.GoldPin);
         Place(number.RectTransform, new Vector2(0f, 1f), new Vector2(75f, -75f), new Vector2(130f, 100f));
-        var caption = Text(face.Transform, "State", state, 60f, state == WonText ? Leaf : state == LockedText ? Color.White : Sea);
-        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(280f, 80f));
+        var caption = Text(face.Transform, "State", CardText(level), 56f, state == WonText ? Leaf : state == LockedText ? Color.White : Sea);
+        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(290f, 70f));
+        Marks(face.Transform, LevelProgress.P.Find(level));
         var button = face.Object.AddComponent<UIButton>();
         button.Interactable = state != LockedText;
         button.OnClick = () => Choose(level);

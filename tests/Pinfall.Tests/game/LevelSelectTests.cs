@@ -72,10 +72,10 @@ public class LevelSelectTests : IDisposable
         Assert.Equal("Pulling pins", Find(menu, "Chapter").GetComponent<UIText>()!.Text);
         Assert.Equal(
             ["Play", "Won", "Play", "Locked", "Locked", "Locked"],
-            Enumerable.Range(1, 6).Select(level => Find(menu, $"Cards/Card {level}/State").GetComponent<UIText>()!.Text));
+            Enumerable.Range(1, 6).Select(level => Find(menu, $"Cards/Card {level}/State").GetComponent<UIText>()!.Text.Split(' ')[0]));
         Assert.False(_g.Button("Cards/Card 4", menu).Interactable);
         Assert.NotNull(Find(menu, "Cards/Card 1/Picture").GetComponent<UIImage>()!.Image);
-        Assert.Equal("1 of 38 won", Find(menu, "Totals").GetComponent<UIText>()!.Text);
+        Assert.Equal("1 of 38 won, 1 without a hint, 1 in the fewest moves", Find(menu, "Totals").GetComponent<UIText>()!.Text);
     }
 
     [Fact]
