@@ -36,6 +36,13 @@ public sealed class LevelProgress
     public bool IsReached(int level) =>
         level <= 1 || level <= UserData.U.LastLevelPlayed || Find(level - 1) is { Won: true } or { Skipped: true };
 
+    /// <summary>The totals in words, out of <paramref name="levels"/> levels.</summary>
+    public string TotalsText(int levels)
+    {
+        var (won, withoutHint, fewest) = Totals();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{won} of {levels} won, {withoutHint} without a hint, {fewest} in the fewest moves");
+    }
+
     /// <summary>Levels won, won without a hint, and won in the fewest moves.</summary>
     public (int Won, int WithoutHint, int FewestMoves) Totals() =>
         (Levels.Values.Count(r => r.Won), Levels.Values.Count(r => r.WonWithoutHint), Levels.Values.Count(r => r.WonInFewestMoves));

@@ -198,8 +198,12 @@ public sealed class GameManager : Singleton<GameManager>
         if (isEndGame) return;
         EndGame(true);
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
-        LevelProgress.P.For(TemplateLevel(levelGame)).CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
+        var record = LevelProgress.P.For(TemplateLevel(levelGame));
+        var isFirstWin = !record.Won;
+        record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
+        // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
+        if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);
         var firework = this.GetPool(PoolID.FxFirework, false);
         if (firework is not null)
         {
@@ -276,8 +280,8 @@ public sealed class GameManager : Singleton<GameManager>
         var input = Runtime.Input;
         if (!IsTouched)
         {
-            // A dialog or an advert covers the level: a press is theirs, not a pin's.
-            if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds()) return;
+            // A dialog, an advert or the finale covers the level: a press is theirs, not a pin's.
+            if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds() || UIGame.Inst is { IsFinaleShown: true }) return;
             vectorPositionTouchDown = TouchPoint(input.PressPosition);
             if (!FindReceiver(vectorPositionTouchDown)) return;
             if (iTouch is IPlayerMoves) _moves++;

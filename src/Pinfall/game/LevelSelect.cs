@@ -111,11 +111,7 @@ public sealed class LevelSelect : Component
     }
 
     /// <summary>The header's line of totals.</summary>
-    public string Totals()
-    {
-        var (won, withoutHint, fewest) = LevelProgress.P.Totals();
-        return string.Create(CultureInfo.InvariantCulture, $"{won} of {_levels.Count} won, {withoutHint} without a hint, {fewest} in the fewest moves");
-    }
+    public string Totals() => LevelProgress.P.TotalsText(_levels.Count);
 
     /// <summary>The state a card shows for <paramref name="level"/>, with the best time once won.</summary>
     public static string CardText(int level)

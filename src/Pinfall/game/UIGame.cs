@@ -21,6 +21,8 @@ public sealed class UIGame : Singleton<UIGame>
 {
     public const string CaptionFormat = "Level {0}\n<size=70>{1}</size>";
 
+    public const string FinaleTitle = "The last level is won!";
+
     private const float PopScale = 0.7f;
     private const float AdPollSeconds = 1f;
 
@@ -45,6 +47,7 @@ public sealed class UIGame : Singleton<UIGame>
     // The interface keeps its own time: it goes on while the level stands still under the settings.
     private readonly Wait _pollWait = Wait.RealSeconds(AdPollSeconds);
     private Color _captionColour;
+    private SceneObject? _finale;
     private bool _isSkipOffered;
     private bool _isLevelEnded;
     private readonly Action<object?> _actionNextLevel;
@@ -187,6 +190,42 @@ public sealed class UIGame : Singleton<UIGame>
     {
         this.PlayAudioSound(SoundId.UIClick);
         Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.SceneMenu));
+    }
+
+    /// <summary>The panel that the last level's first win shows is up.</summary>
+    public bool IsFinaleShown => _finale is { ActiveSelf: true };
+
+    /// <summary>Shows the panel for the game won through, with the totals out of <paramref name="levels"/> levels and the way to the level select.</summary>
+    public void ShowFinale(int levels)
+    {
+        _finale ??= BuildFinale();
+        _finale.SetActive(true);
+        if (_finale.Transform.Find("Panel/Totals")?.Object.GetComponent<UIText>() is { } totals) totals.Text = LevelProgress.P.TotalsText(levels).Replace(", ", "\n", StringComparison.Ordinal);
+    }
+
+    /// <summary>Puts the finale away; the levels go on as they do.</summary>
+    public void InteractCloseFinale()
+    {
+        _finale?.SetActive(false);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    private SceneObject BuildFinale()
+    {
+        var dim = MenuWidgets.Image(Transform, "Finale", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0.55f));
+        MenuWidgets.Stretch(dim.RectTransform);
+        var panel = MenuWidgets.Image(dim.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 820f), Palette.Caption);
+        panel.CornerRadius = 60f;
+        panel.OutlineWidth = 8f;
+        panel.Shadow = true;
+        var title = MenuWidgets.Text(panel.Transform, "Title", FinaleTitle, 90f, Palette.GoldPin);
+        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 130f));
+        var line = MenuWidgets.Text(panel.Transform, "Totals", string.Empty, 52f, CartoonStyle.OutlineColor);
+        line.OutlineWidth = 0f;
+        MenuWidgets.Place(line.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(820f, 200f));
+        MenuWidgets.Button(panel.Transform, "Levels", "Level select", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 130f), Color.Parse("#6CC04A")).OnClick = InteractOpenLevelSelect;
+        MenuWidgets.Button(panel.Transform, "Close", "Go on", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 120f), Color.Parse("#3E9BD8")).OnClick = InteractCloseFinale;
+        return dim.Object;
     }
 
     private void ToggleSetting()

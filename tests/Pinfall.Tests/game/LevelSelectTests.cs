@@ -109,6 +109,36 @@ public class LevelSelectTests : IDisposable
         Assert.All(menu.chapters, c => Assert.False(string.IsNullOrWhiteSpace(c.name)));
     }
 
+    [Fact]
+    public void TheLastLevelsFirstWinShowsTheFinaleWithTheTotalsWhileTheNextLevelComesAsBefore()
+    {
+        _g.Start(level: 38);
+        _g.Manager.PostActionEvent(ActionID.GameWin);
+
+        Assert.True(_g.Display.IsFinaleShown);
+        Assert.Equal("1 of 38 won\n1 without a hint\n1 in the fewest moves", _g.Display.Transform.Find("Finale/Panel/Totals")!.Object.GetComponent<UIText>()!.Text);
+        _g.F.Seconds(3.2f);
+        Assert.Equal((39, 38), (GameManager.levelGame, UserData.U.LastLevelPlayed));
+        _g.Button("Finale/Panel/Close").Click();
+        Assert.False(_g.Display.IsFinaleShown);
+
+        // Won before: no finale again.
+        _g.Manager.PostActionEvent(ActionID.GameWin);
+        Assert.False(_g.Display.IsFinaleShown);
+    }
+
+    [Fact]
+    public void TheFinaleOffersTheLevelSelect()
+    {
+        _g.Start(level: 38);
+        _g.Manager.PostActionEvent(ActionID.GameWin);
+
+        _g.Button("Finale/Panel/Levels").Click();
+        _g.F.Frames(3);
+
+        Assert.Equal("5.Scene-Menu", _g.F.Runtime.ActiveScene.Name);
+    }
+
     private static IEnumerable<int> Numbers(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
 
     private static Platform.Runtime.SceneObject Find(LevelSelect menu, string path) =>
