@@ -14,4 +14,16 @@ public enum Key
 
     /// <summary>The letter L.</summary>
     L,
+
+    /// <summary>Moves a highlight on.</summary>
+    Tab,
+
+    /// <summary>Acts on what is highlighted.</summary>
+    Enter,
+
+    /// <summary>The arrow keys.</summary>
+    Up,
+    Down,
+    Left,
+    Right,
 }

@@ -90,6 +90,7 @@ public sealed class GameManager : Singleton<GameManager>
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
     // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
     private int _moves;
+    private KeyboardPlay? _keys;
     private float _startTime;
     private TaskHandle _levelChange;
     private bool _isWinPending;
@@ -110,6 +111,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         // Levels of a loaded level pack come after the game's own.
         transformLevel = [.. transformLevel, .. LevelPack.LoadedLevels(Runtime)];
+        _keys = GetComponent<KeyboardPlay>();
         maxLevel = transformLevel.Length;
         LoadGame(UserData.U.LastLevelPlayed);
         RegisterEvent();
@@ -277,26 +279,30 @@ public sealed class GameManager : Singleton<GameManager>
     private void RoutePointer()
     {
         if (isEndGame) return;
+        // The keys' finger, while one is down, stands for the pointer: its moves go the same way as a swipe's.
         var input = Runtime.Input;
+        var (pressed, released, pressAt, at) = _keys is not null && _keys.TryFinger(out var keyPressed, out var keyReleased, out var keyAt)
+            ? (keyPressed, keyReleased, keyAt, keyAt)
+            : (input.PressedThisFrame, input.ReleasedThisFrame, input.PressPosition, input.Position);
         if (!IsTouched)
         {
             // A dialog, an advert or the finale covers the level: a press is theirs, not a pin's.
-            if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds() || UIGame.Inst is { IsFinaleShown: true }) return;
-            vectorPositionTouchDown = TouchPoint(input.PressPosition);
+            if (!pressed || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds() || UIGame.Inst is { IsFinaleShown: true }) return;
+            vectorPositionTouchDown = TouchPoint(pressAt);
             if (!FindReceiver(vectorPositionTouchDown)) return;
             if (iTouch is IPlayerMoves) _moves++;
             iTouch?.TouchBegin(vectorPositionTouchDown);
         }
 
-        if (input.ReleasedThisFrame)
+        if (released)
         {
-            vectorPositionTouchUp = TouchPoint(input.Position);
+            vectorPositionTouchUp = TouchPoint(at);
             iTouch?.TouchEnd(vectorPositionTouchUp);
             IsTouched = false;
         }
         else
         {
-            vectorPositionTouchDrag = TouchPoint(input.Position);
+            vectorPositionTouchDrag = TouchPoint(at);
             iTouch?.TouchDrag(vectorPositionTouchDrag);
         }
     }
