@@ -29,6 +29,7 @@ public sealed class LevelSelect : Component
     public static readonly System.Collections.Immutable.ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
 
     private const int Columns = 3;
+    private const float FocusScale = 1.06f;
     private const int CardsPerPage = 6;
     private static readonly Vector2 CardSize = new(320f, 660f);
     private static readonly Color Panel = Color.Parse("#FFF4D6");
@@ -50,6 +51,7 @@ public sealed class LevelSelect : Component
     private UIText? _chapterTitle;
     private Transform? _cards;
     private int _page;
+    private int _focus = 1;
 
     /// <summary>Every level in play order, the level pack's last.</summary>
     public IReadOnlyList<Template> Levels => _levels;
@@ -67,14 +69,58 @@ public sealed class LevelSelect : Component
         foreach (var chapter in chapters) AddChapter(chapter.name, chapter.levels ?? []);
         AddChapter(PackChapterName, [.. LevelPack.LoadedLevels(Runtime)]);
         Build();
-        ShowPage(PageOf(Math.Clamp(UserData.U.LastLevelPlayed, 1, Math.Max(1, _levels.Count))));
+        _focus = Math.Clamp(UserData.U.LastLevelPlayed, 1, Math.Max(1, _levels.Count));
+        ShowPage(PageOf(_focus));
     }
 
+    // Escape goes back; the arrows (and Tab) move the highlight from card to card, over to the next chapter at either end, and Enter plays.
     protected override void Update()
     {
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.Escape)) InteractBack();
+        if (keys.PressedThisFrame(Key.Right) || keys.PressedThisFrame(Key.Tab)) MoveFocus(1);
+        if (keys.PressedThisFrame(Key.Left)) MoveFocus(-1);
+        if (keys.PressedThisFrame(Key.Down)) MoveFocus(Columns);
+        if (keys.PressedThisFrame(Key.Up)) MoveFocus(-Columns);
+        if (keys.PressedThisFrame(Key.Enter)) Choose(_focus);
     }
+
+    /// <summary>The level whose card is highlighted.</summary>
+    public int Focus => _focus;
+
+    /// <summary>Moves the highlight <paramref name="step"/> cards on (back when negative), turning the page when it leaves it.</summary>
+    public void MoveFocus(int step)
+    {
+        if (_levels.Count == 0) return;
+        var level = Math.Clamp(_focus + step, 1, _levels.Count);
+        var page = PageOf(level);
+        _focus = level;
+        if (page != _page) ShowPage(page);
+        else Highlight();
+    }
+
+    // The highlighted card stands a little larger in a gold outline; the others keep their own.
+    private void Highlight()
+    {
+        if (_cards is null) return;
+        var focused = CardName(_focus);
+        for (var i = 0; i < _cards.ChildCount; i++)
+        {
+            var card = _cards.GetChild(i).Object;
+            if (card.IsDestroyed || card.GetComponent<UIImage>() is not { } face) continue;
+            var isFocused = card.Name == focused;
+            card.Transform.LocalScale = new Vector3(isFocused ? FocusScale : 1f);
+            var level = int.Parse(card.Name.AsSpan("Card ".Length), CultureInfo.InvariantCulture);
+            face.Outline = isFocused ? Palette.GoldDark : Outline(level);
+            face.OutlineWidth = isFocused ? 18f : OutlineWidth(level);
+        }
+    }
+
+    private static float OutlineWidth(int level) => StateText(level) == WonText ? 12f : 6f;
+
+    private static Color Outline(int level) => StateText(level) == WonText ? Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
+
+    private static string CardName(int level) => "Card " + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The state a card shows for <paramref name="level"/>.</summary>
     public static string StateText(int level) =>
@@ -108,6 +154,8 @@ public sealed class LevelSelect : Component
         if (_totals is not null) _totals.Text = Totals();
         for (var i = _cards.ChildCount - 1; i >= 0; i--) Runtime.Destroy(_cards.GetChild(i).Object);
         for (var i = 0; i < count; i++) Card(first + i + 1, i);
+        if (_focus <= first || _focus > first + count) _focus = first + 1;
+        Highlight();
     }
 
     /// <summary>The header's line of totals.</summary>
@@ -180,10 +228,10 @@ public sealed class LevelSelect : Component
         var column = slot % Columns;
         var row = slot / Columns;
         var position = new Vector2((column - 1) * (CardSize.X + 30f), -440f - row * (CardSize.Y + 40f) - CardSize.Y / 2f);
-        var face = Image(_cards!, "Card " + level.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Slate : Panel);
+        var face = Image(_cards!, CardName(level), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Slate : Panel);
         face.CornerRadius = 36f;
-        face.OutlineWidth = state == WonText ? 12f : 6f;
-        face.Outline = state == WonText ? Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
+        face.OutlineWidth = OutlineWidth(level);
+        face.Outline = Outline(level);
         face.Shadow = true;
         var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -25f - 225f), new Vector2(253f, 450f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
         picture.CornerRadius = 20f;

@@ -139,6 +139,30 @@ public class LevelSelectTests : IDisposable
         Assert.Equal("5.Scene-Menu", _g.F.Runtime.ActiveScene.Name);
     }
 
+    [Theory]
+    // The keys pressed in the menu opened on level 5 (levels 1 to 7 open), and the level then played.
+    [InlineData(new[] { Key.Enter }, 5)]
+    [InlineData(new[] { Key.Left, Key.Up, Key.Enter }, 1)]
+    [InlineData(new[] { Key.Right, Key.Right, Key.Enter }, 7)]
+    [InlineData(new[] { Key.Tab, Key.Enter }, 6)]
+    // Level 8 is locked: Enter on it plays nothing, and back on 7 does.
+    [InlineData(new[] { Key.Right, Key.Right, Key.Right, Key.Enter, Key.Left, Key.Enter }, 7)]
+    public void TheArrowsMoveTheHighlightOverTheCardsAndEnterPlaysTheOneHighlighted(Key[] presses, int played)
+    {
+        _g.Start(level: 5);
+        foreach (var level in Enumerable.Range(1, 6)) LevelProgress.P.For(level).Won = true;
+        OpenMenu();
+
+        foreach (var key in presses)
+        {
+            if (_g.F.Runtime.ActiveScene.Name == "5.Scene-Menu") _g.F.Keyboard.Press(key);
+            _g.F.Frames(2);
+        }
+
+        _g.F.Frames(2);
+        Assert.Equal(("2.Scene-Game", played), (_g.F.Runtime.ActiveScene.Name, GameManager.levelGame));
+    }
+
     private static IEnumerable<int> Numbers(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
 
     private static Platform.Runtime.SceneObject Find(LevelSelect menu, string path) =>
