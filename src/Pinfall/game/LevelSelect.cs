@@ -191,6 +191,7 @@ public sealed class LevelSelect : Component
     private void Build()
     {
         if (canvas is null) return;
+        TextSize.Apply(canvas);
         var root = canvas.Transform;
         var title = Text(root, "Title", "Levels", 110f, Palette.GoldPin);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 140f));

@@ -65,6 +65,7 @@ public sealed class UIGame : Singleton<UIGame>
     {
         base.Awake();
         if (txtLevel is not null) _captionColour = txtLevel.Color;
+        if (GetComponent<Canvas>() is { } canvas) TextSize.Apply(canvas);
         RegisterEvent();
         CheckAds();
     }

@@ -114,4 +114,19 @@ public class SettingDialogTests : IDisposable
         Assert.True(UserData.U.IsNotificationOn);
         Assert.Equal(["On", "On"], new[] { dialog.toggleSound!, dialog.toggleMusic! }.Select(State));
     }
+
+    [Fact]
+    public void TheLargeTextSwitchEnlargesTheInterfaceAtOnceAndIsKeptForTheNextStart()
+    {
+        var dialog = Open();
+        var canvas = _g.Display.GetComponent<Pinfall.Platform.UI.Canvas>()!;
+        Assert.Equal((1f, "Off"), (canvas.TextScale, State(dialog.toggleLargeText!)));
+
+        dialog.InteractLargeText();
+
+        Assert.Equal((TextSize.LargeScale, "On", 1), (canvas.TextScale, State(dialog.toggleLargeText!), Stored("IsLargeText")));
+        _g.Display.InteractOpenLevelSelect();
+        _g.F.Frames(3);
+        Assert.Equal(TextSize.LargeScale, _g.F.Runtime.FindFirst<Pinfall.Game.LevelSelect>()!.canvas!.TextScale);
+    }
 }
