@@ -13,8 +13,11 @@ namespace Pinfall.Presentation;
 public sealed class ButtonFocus : Component
 {
     private const float FocusScale = 1.12f;
+    private const float FocusOutline = 14f;
 
     private readonly List<UIButton> _buttons = [];
+    // Each button's own outline, put back when the highlight leaves it.
+    private readonly Dictionary<UIButton, (Platform.Rendering.Color Colour, float Width)> _outlines = [];
     private int _focus;
 
     /// <summary>The highlighted button, or none when the panel has none.</summary>
@@ -57,8 +60,17 @@ public sealed class ButtonFocus : Component
         for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
+    // The highlighted button stands larger in a thick gold outline, so it shows by its shape as well as its colour.
     private void Highlight()
     {
-        for (var i = 0; i < _buttons.Count; i++) _buttons[i].Transform.LocalScale = new Vector3(i == _focus ? FocusScale : 1f);
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var button = _buttons[i];
+            var focused = i == _focus;
+            button.Transform.LocalScale = new Vector3(focused ? FocusScale : 1f);
+            if (button.Object.GetComponent<UIImage>() is not { } face) continue;
+            if (!_outlines.TryGetValue(button, out var own)) _outlines[button] = own = (face.Outline, face.OutlineWidth);
+            (face.Outline, face.OutlineWidth) = focused ? (Palette.GoldDark, FocusOutline) : own;
+        }
     }
 }
