@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Pinfall.Core;
@@ -26,16 +27,12 @@ public sealed class LevelSelect : Component
     public const string PackChapterName = "Level pack";
 
     /// <summary>The names of a card's three marks, in order.</summary>
-    public static readonly System.Collections.Immutable.ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
+    public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
 
     private const int Columns = 3;
     private const float FocusScale = 1.06f;
     private const int CardsPerPage = 6;
     private static readonly Vector2 CardSize = new(320f, 660f);
-    private static readonly Color Panel = Color.Parse("#FFF4D6");
-    private static readonly Color Leaf = Color.Parse("#6CC04A");
-    private static readonly Color Sea = Color.Parse("#3E9BD8");
-    private static readonly Color Slate = Color.Parse("#9AA3AD");
 
     /// <summary>The game's levels in play order, in chapters; the level pack's come after them in a chapter of their own.</summary>
     public LevelChapter[] chapters = [];
@@ -47,6 +44,8 @@ public sealed class LevelSelect : Component
     public Camera? pictureCamera;
 
     private readonly List<Template> _levels = [];
+    // Each page: a chapter, or six of its levels when it has more; by its first level's index and its count.
+    private readonly List<(string Name, int First, int Count)> _pageStarts = [];
     private UIText? _totals;
     private UIText? _chapterTitle;
     private Transform? _cards;
@@ -55,14 +54,6 @@ public sealed class LevelSelect : Component
 
     /// <summary>Every level in play order, the level pack's last.</summary>
     public IReadOnlyList<Template> Levels => _levels;
-
-    /// <summary>The page shown: a chapter, or part of one when it has more than six levels.</summary>
-    public int Page => _page;
-
-    /// <summary>Number of pages.</summary>
-    public int PageCount => _pageStarts.Count;
-
-    private readonly List<(string Name, int First, int Count)> _pageStarts = [];
 
     protected override void Start()
     {
@@ -118,7 +109,7 @@ public sealed class LevelSelect : Component
 
     private static float OutlineWidth(int level) => StateText(level) == WonText ? 12f : 6f;
 
-    private static Color Outline(int level) => StateText(level) == WonText ? Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
+    private static Color Outline(int level) => StateText(level) == WonText ? Palette.Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
 
     private static string CardName(int level) => "Card " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -197,11 +188,11 @@ public sealed class LevelSelect : Component
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 140f));
         _totals = Text(root, "Totals", string.Empty, 44f, Palette.Caption);
         Place(_totals.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1040f, 70f));
-        Button(root, "Back", "Back", new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f), Sea).OnClick = InteractBack;
+        Button(root, "Back", "Back", new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f), Palette.Sea).OnClick = InteractBack;
         _chapterTitle = Text(root, "Chapter", string.Empty, 64f, Palette.Caption);
         Place(_chapterTitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 100f));
-        Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Slate).OnClick = () => ShowPage(_page - 1);
-        Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Slate).OnClick = () => ShowPage(_page + 1);
+        Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page - 1);
+        Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page + 1);
         var cards = Runtime.CreateObject("Cards", root);
         cards.Layer = InterfaceLayer;
         var area = cards.AddComponent<RectTransform>();
@@ -229,7 +220,7 @@ public sealed class LevelSelect : Component
         var column = slot % Columns;
         var row = slot / Columns;
         var position = new Vector2((column - 1) * (CardSize.X + 30f), -440f - row * (CardSize.Y + 40f) - CardSize.Y / 2f);
-        var face = Image(_cards!, CardName(level), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Slate : Panel);
+        var face = Image(_cards!, CardName(level), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Palette.Slate : Palette.Caption);
         face.CornerRadius = 36f;
         face.OutlineWidth = OutlineWidth(level);
         face.Outline = Outline(level);
@@ -240,7 +231,7 @@ public sealed class LevelSelect : Component
         if (pictureCamera is not null) picture.Image = LevelPictures.Of(_levels[level - 1], pictureCamera);
         var number = Text(face.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), 80f, Palette.GoldPin);
         Place(number.RectTransform, new Vector2(0f, 1f), new Vector2(75f, -75f), new Vector2(130f, 100f));
-        var caption = Text(face.Transform, "State", CardText(level), 56f, state == WonText ? Leaf : state == LockedText ? Color.White : Sea);
+        var caption = Text(face.Transform, "State", CardText(level), 56f, state == WonText ? Palette.Leaf : state == LockedText ? Color.White : Palette.Sea);
         Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(290f, 70f));
         Marks(face.Transform, LevelProgress.P.Find(level));
         var button = face.Object.AddComponent<UIButton>();

@@ -224,8 +224,8 @@ public sealed class UIGame : Singleton<UIGame>
         var line = MenuWidgets.Text(panel.Transform, "Totals", string.Empty, 52f, CartoonStyle.OutlineColor);
         line.OutlineWidth = 0f;
         MenuWidgets.Place(line.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(820f, 200f));
-        MenuWidgets.Button(panel.Transform, "Levels", "Level select", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 130f), Color.Parse("#6CC04A")).OnClick = InteractOpenLevelSelect;
-        MenuWidgets.Button(panel.Transform, "Close", "Go on", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 120f), Color.Parse("#3E9BD8")).OnClick = InteractCloseFinale;
+        MenuWidgets.Button(panel.Transform, "Levels", "Level select", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 130f), Palette.Leaf).OnClick = InteractOpenLevelSelect;
+        MenuWidgets.Button(panel.Transform, "Close", "Go on", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 120f), Palette.Sea).OnClick = InteractCloseFinale;
         dim.Object.AddComponent<ButtonFocus>();
         return dim.Object;
     }
