@@ -8,16 +8,17 @@ namespace Pinfall.Platform.Raylib.Input;
 /// The window's keyboard. Raylib queues every key that went down during its event poll, a tap that
 /// was down and up again before the frame included, and empties the queue at the next poll; the host
 /// takes it once a frame (<see cref="TakePresses"/>), then the game reads its keys from what was taken
-/// and the host its own (<see cref="WasPressed"/>).
+/// and the host its own (<see cref="WasPressed"/>). The first gamepad's buttons come in as keys too.
 /// </summary>
 public sealed class RaylibKeyboard : IKeyboardDevice
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S)];
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.L, KeyboardKey.L), (Key.Tab, KeyboardKey.Tab), (Key.Enter, KeyboardKey.Enter), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right)];
 
     // Raylib's queue holds 16 keys a frame.
     private readonly KeyboardKey[] _pressed = new KeyboardKey[16];
     private int _count;
     private int _reported;
+    private readonly PadKeys _pad = new(new RaylibPad());
 
     /// <inheritdoc />
     public void Poll(KeyboardInput keys)
@@ -29,6 +30,8 @@ public sealed class RaylibKeyboard : IKeyboardDevice
                 if (_pressed[_reported] == raylib) keys.Report(key);
             }
         }
+
+        _pad.Poll(keys);
     }
 
     /// <summary>Takes the keys pressed since the last frame from Raylib's queue, in order; call once a frame, before the game runs it.</summary>

@@ -11,4 +11,19 @@ public enum Key
 
     /// <summary>The letter S.</summary>
     S,
+
+    /// <summary>The letter L.</summary>
+    L,
+
+    /// <summary>Moves a highlight on.</summary>
+    Tab,
+
+    /// <summary>Acts on what is highlighted.</summary>
+    Enter,
+
+    /// <summary>The arrow keys.</summary>
+    Up,
+    Down,
+    Left,
+    Right,
 }

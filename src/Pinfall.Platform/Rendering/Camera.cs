@@ -104,6 +104,17 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Paints what the camera sees now into <paramref name="image"/> without the graphics device, flat
+    /// shapes only (no text, images, lights or particles), over its backdrop colours; the camera need
+    /// not be active. Slow next to a frame: for small pictures made once and kept.
+    /// </summary>
+    public void PaintInto(CodeImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        SoftwareRaster.Paint(this, image);
+    }
+
     /// <summary>Lets <see cref="Aspect"/> follow the viewport's shape again.</summary>
     public void ResetAspect() => _aspect = null;
 

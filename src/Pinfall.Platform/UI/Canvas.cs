@@ -40,6 +40,7 @@ public sealed class Canvas : Renderer
     private float _pixelsPerUnit = 1f;
     private float _worldUnitsPerUnit = 0.01f;
     private UISystem? _system;
+    private float _textScale = 1f;
 
     /// <summary>Makes an empty screen-space canvas.</summary>
     public Canvas() => Tree = new WidgetTree(this);
@@ -49,6 +50,13 @@ public sealed class Canvas : Renderer
 
     /// <summary>The camera that draws a screen-space canvas, and through which presses reach any canvas; null draws and presses nothing.</summary>
     public Camera? Camera { get; set; }
+
+    /// <summary>How much larger than set the texts under the canvas are drawn (1; 1.25 reads better from afar); texts that fit their boxes still do.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = Guard.Positive(value, nameof(TextScale));
+    }
 
     /// <summary>How canvas units map to pixels in screen space.</summary>
     [Setting]

@@ -106,5 +106,9 @@ public sealed class UIText : Graphic
 
     private static Vector2 Shrunk(Vector2 point, Vector2 centre, float fit) => centre + (point - centre) * fit;
 
-    private void UpdateLayout() => _layout.Update(_text, _fontSize, Bold, _lineSpacing, (_system ??= UISystem.For(Runtime)).Fonts);
+    private void UpdateLayout()
+    {
+        _system ??= UISystem.For(Runtime);
+        _layout.Update(_text, _fontSize * (RectTransform.Canvas?.TextScale ?? 1f), Bold, _lineSpacing, _system.Fonts);
+    }
 }

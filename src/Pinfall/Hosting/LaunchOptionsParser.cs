@@ -32,7 +32,7 @@ internal static class LaunchOptionsParser
             (o, v) => o with { Seed = ParseWholeNumber(v) }),
         new("--stats", "FILE", "write the frame statistics (frames per second, frame time, main-thread time, draw commands, particles, bodies) to FILE as CSV once a second (a file that stops taking them, its disk full, is logged once and keeps the rows written); F3 shows them in the window", Repeatable: false,
             (o, v) => o with { StatsFile = Named(v, "file") }),
-        new("--key-at", "SECONDS:KEY", "press a key (Escape, R or S) that many seconds into the run (may be repeated)", Repeatable: true,
+        new("--key-at", "SECONDS:KEY", "press a key (Escape, R, S or L) that many seconds into the run (may be repeated)", Repeatable: true,
             (o, v) => o with { KeyPresses = [.. o.KeyPresses, ParseTimed(v, ParseKey)] }),
         new("--end-at", "SECONDS:win|lose", "end the level in play as a win or a loss that many seconds into the run, for unattended checks (may be repeated)", Repeatable: true,
             (o, v) => o with { LevelEnds = [.. o.LevelEnds, ParseTimed(v, ParseEnding)] }),

@@ -10,7 +10,7 @@ using static Pinfall.Presentation.AudioEnums;
 
 namespace Pinfall.Dialogs;
 
-/// <summary>The sound, music and notification switches, the store rating link and the close button; the states live in their stores, not here.</summary>
+/// <summary>The sound, music, notification and large text switches, the store rating link and the close button; the states live in their stores, not here.</summary>
 public sealed class SettingDialog : DialogBase
 {
     private const float OpenTime = 0.15f;
@@ -19,6 +19,7 @@ public sealed class SettingDialog : DialogBase
     public UIToggleSupport? toggleSound;
     public UIToggleSupport? toggleMusic;
     public UIToggleSupport? toggleNotification;
+    public UIToggleSupport? toggleLargeText;
 
     /// <summary>The panel that the opening scales.</summary>
     public Platform.Runtime.Transform? transformGroup;
@@ -56,6 +57,7 @@ public sealed class SettingDialog : DialogBase
         Draw(toggleSound, AudioManager.IsSoundOn);
         Draw(toggleMusic, AudioManager.IsMusicOn);
         Draw(toggleNotification, UserData.U.IsNotificationOn);
+        Draw(toggleLargeText, TextSize.IsLarge);
     }
 
     public void InteractSound()
@@ -83,6 +85,15 @@ public sealed class SettingDialog : DialogBase
     }
 
     /// <summary>Opens the store page; the dialog stays open, and the press is reported even when no program can open the link.</summary>
+    /// <summary>Flips the interface between normal and large text, at once and for the runs to come.</summary>
+    public void InteractLargeText()
+    {
+        TextSize.IsLarge = !TextSize.IsLarge;
+        if (GetComponent<Platform.UI.RectTransform>()?.Canvas is { } canvas) TextSize.Apply(canvas);
+        RefreshUI();
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
     public void InteractRateMe()
     {
         Runtime.Links.Open(RateLink);

@@ -88,6 +88,10 @@ public sealed class GameManager : Singleton<GameManager>
     public ITouch? iTouch;
 
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
+    // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
+    private int _moves;
+    private KeyboardPlay? _keys;
+    private float _startTime;
     private TaskHandle _levelChange;
     private bool _isWinPending;
     private readonly Action<object?> _actionNextLevel;
@@ -107,6 +111,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         // Levels of a loaded level pack come after the game's own.
         transformLevel = [.. transformLevel, .. LevelPack.LoadedLevels(Runtime)];
+        _keys = GetComponent<KeyboardPlay>();
         maxLevel = transformLevel.Length;
         LoadGame(UserData.U.LastLevelPlayed);
         RegisterEvent();
@@ -116,6 +121,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnDestroy()
     {
+        // Leaving the game scene mid-ending: the change it started has no level left to change.
+        _levelChange.Cancel();
         RemoveEvent();
         base.OnDestroy();
     }
@@ -130,6 +137,10 @@ public sealed class GameManager : Singleton<GameManager>
         levelGame = level;
         UserData.U.LastLevelPlayed = Math.Min(level, maxLevel);
         SaveSystem.Save();
+        LevelProgress.P.For(TemplateLevel(level)).Attempts++;
+        ProgressFile.Save();
+        _moves = 0;
+        _startTime = Runtime.Clock.Time;
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
 
         // A touch held across the change would feed the removed level; drop it.
@@ -160,6 +171,9 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>The number of the level whose template plays for <paramref name="level"/>: its own, or the last outside 1..n.</summary>
+    public int TemplateLevel(int level) => level >= 1 && level <= transformLevel.Length ? level : transformLevel.Length;
+
     /// <summary>The template for level number <paramref name="level"/>: its own, or the last one outside 1..n.</summary>
     public Template ChooseTemplate(int level) =>
         level >= 1 && level <= transformLevel.Length ? transformLevel[level - 1] : transformLevel[^1];
@@ -185,6 +199,13 @@ public sealed class GameManager : Singleton<GameManager>
         // The first ending of a level stands: a second would change the level twice.
         if (isEndGame) return;
         EndGame(true);
+        var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
+        var record = LevelProgress.P.For(TemplateLevel(levelGame));
+        var isFirstWin = !record.Won;
+        record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
+        ProgressFile.Save();
+        // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
+        if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);
         var firework = this.GetPool(PoolID.FxFirework, false);
         if (firework is not null)
         {
@@ -258,25 +279,30 @@ public sealed class GameManager : Singleton<GameManager>
     private void RoutePointer()
     {
         if (isEndGame) return;
+        // The keys' finger, while one is down, stands for the pointer: its moves go the same way as a swipe's.
         var input = Runtime.Input;
+        var (pressed, released, pressAt, at) = _keys is not null && _keys.TryFinger(out var keyPressed, out var keyReleased, out var keyAt)
+            ? (keyPressed, keyReleased, keyAt, keyAt)
+            : (input.PressedThisFrame, input.ReleasedThisFrame, input.PressPosition, input.Position);
         if (!IsTouched)
         {
-            // A dialog or an advert covers the level: a press is theirs, not a pin's.
-            if (!input.PressedThisFrame || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds()) return;
-            vectorPositionTouchDown = TouchPoint(input.PressPosition);
+            // A dialog, an advert or the finale covers the level: a press is theirs, not a pin's.
+            if (!pressed || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds() || UIGame.Inst is { IsFinaleShown: true }) return;
+            vectorPositionTouchDown = TouchPoint(pressAt);
             if (!FindReceiver(vectorPositionTouchDown)) return;
+            if (iTouch is IPlayerMoves) _moves++;
             iTouch?.TouchBegin(vectorPositionTouchDown);
         }
 
-        if (input.ReleasedThisFrame)
+        if (released)
         {
-            vectorPositionTouchUp = TouchPoint(input.Position);
+            vectorPositionTouchUp = TouchPoint(at);
             iTouch?.TouchEnd(vectorPositionTouchUp);
             IsTouched = false;
         }
         else
         {
-            vectorPositionTouchDrag = TouchPoint(input.Position);
+            vectorPositionTouchDrag = TouchPoint(at);
             iTouch?.TouchDrag(vectorPositionTouchDrag);
         }
     }

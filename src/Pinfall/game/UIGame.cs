@@ -16,10 +16,12 @@ using static Pinfall.Presentation.AudioEnums;
 
 namespace Pinfall.Game;
 
-/// <summary>The interface over the level: the caption the game manager writes, and the restart, settings and skip buttons.</summary>
+/// <summary>The interface over the level: the caption the game manager writes, and the restart, level select, settings and skip buttons.</summary>
 public sealed class UIGame : Singleton<UIGame>
 {
     public const string CaptionFormat = "Level {0}\n<size=70>{1}</size>";
+
+    public const string FinaleTitle = "The last level is won!";
 
     private const float PopScale = 0.7f;
     private const float AdPollSeconds = 1f;
@@ -45,6 +47,7 @@ public sealed class UIGame : Singleton<UIGame>
     // The interface keeps its own time: it goes on while the level stands still under the settings.
     private readonly Wait _pollWait = Wait.RealSeconds(AdPollSeconds);
     private Color _captionColour;
+    private SceneObject? _finale;
     private bool _isSkipOffered;
     private bool _isLevelEnded;
     private readonly Action<object?> _actionNextLevel;
@@ -62,11 +65,12 @@ public sealed class UIGame : Singleton<UIGame>
     {
         base.Awake();
         if (txtLevel is not null) _captionColour = txtLevel.Color;
+        if (GetComponent<Canvas>() is { } canvas) TextSize.Apply(canvas);
         RegisterEvent();
         CheckAds();
     }
 
-    // The keys of the buttons: R restarts and S skips (not while a dialog covers the buttons, and S only while its button shows),
+    // The keys of the buttons: R restarts, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
     // Escape opens and closes the settings; none of them under an advert.
     protected override void Update()
     {
@@ -74,6 +78,7 @@ public sealed class UIGame : Singleton<UIGame>
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
         if (keys.PressedThisFrame(Key.S) && !DialogManager.IsEnabled && transformSkipAds is { ActiveSelf: true }) InteractSkipLevel();
+        if (keys.PressedThisFrame(Key.L) && !DialogManager.IsEnabled) InteractOpenLevelSelect();
         if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
     }
 
@@ -181,6 +186,50 @@ public sealed class UIGame : Singleton<UIGame>
         this.PlayAudioSound(SoundId.UIClick);
     }
 
+    /// <summary>Leaves the level in play for the level select; coming back starts the saved level afresh.</summary>
+    public void InteractOpenLevelSelect()
+    {
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.SceneMenu));
+    }
+
+    /// <summary>The panel that the last level's first win shows is up.</summary>
+    public bool IsFinaleShown => _finale is { ActiveSelf: true };
+
+    /// <summary>Shows the panel for the game won through, with the totals out of <paramref name="levels"/> levels and the way to the level select.</summary>
+    public void ShowFinale(int levels)
+    {
+        _finale ??= BuildFinale();
+        _finale.SetActive(true);
+        if (_finale.Transform.Find("Panel/Totals")?.Object.GetComponent<UIText>() is { } totals) totals.Text = LevelProgress.P.TotalsText(levels).Replace(", ", "\n", StringComparison.Ordinal);
+    }
+
+    /// <summary>Puts the finale away; the levels go on as they do.</summary>
+    public void InteractCloseFinale()
+    {
+        _finale?.SetActive(false);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    private SceneObject BuildFinale()
+    {
+        var dim = MenuWidgets.Image(Transform, "Finale", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0.55f));
+        MenuWidgets.Stretch(dim.RectTransform);
+        var panel = MenuWidgets.Image(dim.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 820f), Palette.Caption);
+        panel.CornerRadius = 60f;
+        panel.OutlineWidth = 8f;
+        panel.Shadow = true;
+        var title = MenuWidgets.Text(panel.Transform, "Title", FinaleTitle, 90f, Palette.GoldPin);
+        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 130f));
+        var line = MenuWidgets.Text(panel.Transform, "Totals", string.Empty, 52f, CartoonStyle.OutlineColor);
+        line.OutlineWidth = 0f;
+        MenuWidgets.Place(line.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(820f, 200f));
+        MenuWidgets.Button(panel.Transform, "Levels", "Level select", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 130f), Palette.Leaf).OnClick = InteractOpenLevelSelect;
+        MenuWidgets.Button(panel.Transform, "Close", "Go on", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 120f), Palette.Sea).OnClick = InteractCloseFinale;
+        dim.Object.AddComponent<ButtonFocus>();
+        return dim.Object;
+    }
+
     private void ToggleSetting()
     {
         if (DialogManager.Inst?.GetDialogs<SettingDialog>() is SettingDialog { Object.ActiveSelf: true } shown) shown.InteractClose();
@@ -191,6 +240,8 @@ public sealed class UIGame : Singleton<UIGame>
     private void SkipReward()
     {
         var skipped = UserData.U.LastLevelPlayed;
+        LevelProgress.P.For(skipped).Skipped = true;
+        ProgressFile.Save();
         this.PostActionEvent(ActionID.NextLevel);
         AnalyticsManagerExtension.RecordSkipLevel(skipped);
         CheckAds();

@@ -88,4 +88,13 @@ public static class Palette
 
     /// <summary>Caption text, a warm cream.</summary>
     public static readonly Color Caption = Color.Parse("#FFF4D6");
+
+    /// <summary>The interface's green: buttons that go on, and what is won.</summary>
+    public static readonly Color Leaf = Color.Parse("#6CC04A");
+
+    /// <summary>The interface's blue: buttons that go back or close.</summary>
+    public static readonly Color Sea = Color.Parse("#3E9BD8");
+
+    /// <summary>The interface's grey: what cannot be used yet.</summary>
+    public static readonly Color Slate = Color.Parse("#9AA3AD");
 }

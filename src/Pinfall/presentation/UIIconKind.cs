@@ -8,4 +8,5 @@ public enum UIIconKind
     Skip,
     Star,
     Close,
+    Levels,
 }

@@ -39,6 +39,7 @@ public sealed class UIIcons
         UIIconKind.Settings => Icon(Gear, Color.White),
         UIIconKind.Skip => Icon(FastForward, Color.White),
         UIIconKind.Star => Icon(Star, Palette.GoldPin, Palette.GoldLight),
+        UIIconKind.Levels => Icon(Grid, Color.White),
         _ => Icon(Cross, Color.White),
     };
 
@@ -68,6 +69,13 @@ public sealed class UIIcons
         Span<Vector2> first = [new(-0.78f, 0.55f), new(0.02f, 0f), new(-0.78f, -0.55f)];
         Span<Vector2> second = [new(-0.02f, 0.55f), new(0.78f, 0f), new(-0.02f, -0.55f)];
         return MathF.Min(Polygon(p, first), Polygon(p, second)) - 0.06f;
+    }
+
+    /// <summary>Four rounded tiles, two by two, as the cards of the level select.</summary>
+    private static float Grid(Vector2 p)
+    {
+        var tile = Vector2.Abs(p) - new Vector2(0.42f);
+        return Box(tile, new Vector2(0.28f)) - 0.08f;
     }
 
     /// <summary>A five-pointed star.</summary>

@@ -126,23 +126,8 @@ public sealed class SolutionPlayer : Component
     }
 
     /// <summary>The screen point the game manager turns back into the gesture's point in the level.</summary>
-    private static Vector2 Screen(GameManager manager, SolutionStep step, Vector2 from, float progress)
-    {
-        var point = Turned(step, from, progress) + step.swipe * progress;
-        var camera = manager.vectorCamPosition;
-        return manager.cam!.WorldToScreen(new Vector2(point.X + camera.X, (point.Y + camera.Y) / manager.YScaleOffset));
-    }
-
-    /// <summary><paramref name="point"/> turned about the step's pivot by its share of the turn so far; as it is without a pivot.</summary>
-    private static Vector2 Turned(SolutionStep step, Vector2 point, float progress)
-    {
-        if (step.pivot is null) return point;
-        var pivot = new Vector2(step.pivot.Position.X, step.pivot.Position.Y);
-        var radians = step.turn * progress * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(radians);
-        var arm = point - pivot;
-        return pivot + new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
-    }
+    private static Vector2 Screen(GameManager manager, SolutionStep step, Vector2 from, float progress) =>
+        GesturePath.Screen(manager, GesturePath.At(from, step.swipe, step.pivot, step.turn, progress));
 
     private void End(ReplayResult result)
     {

@@ -107,6 +107,26 @@ public class UITextTests
         Assert.Equal(170f * fit, bounds.Height, 1);
     }
 
+    [Theory]
+    // The canvas's text scale, whether the text fits its box, and the size its first line is drawn at.
+    [InlineData(1f, false, 100f)]
+    [InlineData(1.25f, false, 125f)]
+    [InlineData(1.25f, true, 100f * 300f / 453.7f)]
+    public void TheCanvasTextScaleEnlargesItsTextsWhileFittedOnesStayInTheirBoxes(float scale, bool fit, float drawnSize)
+    {
+        var rig = new UIRig();
+        rig.Canvas.TextScale = scale;
+        var box = rig.Widget("Caption", rig.Canvas.Transform, new Vector2(540f, 1700f), new Vector2(fit ? 300f : 1000f, 400f));
+        var caption = box.Object.AddComponent<UIText>();
+        caption.Text = "Level 12";
+        caption.FontSize = 100f;
+        caption.ShrinkToFit = fit;
+
+        var drawn = rig.CommandsOf(rig.Draw());
+
+        Assert.Equal(drawnSize, drawn.Single().Size.Y, 1);
+    }
+
     private static float Width(string text, float size) => ApproximateFontMetrics.Instance.Measure(text, bold: true) * size;
 
     // A piece's anchor is its vertical centre; its line box runs half its size above and below.

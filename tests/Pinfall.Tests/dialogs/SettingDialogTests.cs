@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Core;
 using Pinfall.Dialogs;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Storage;
 using Pinfall.Presentation;
@@ -113,5 +114,39 @@ public class SettingDialogTests : IDisposable
         dialog.InteractNotification();
         Assert.True(UserData.U.IsNotificationOn);
         Assert.Equal(["On", "On"], new[] { dialog.toggleSound!, dialog.toggleMusic! }.Select(State));
+    }
+
+    [Fact]
+    public void TheLargeTextSwitchEnlargesTheInterfaceAtOnceAndIsKeptForTheNextStart()
+    {
+        var dialog = Open();
+        var canvas = _g.Display.GetComponent<Pinfall.Platform.UI.Canvas>()!;
+        Assert.Equal((1f, "Off"), (canvas.TextScale, State(dialog.toggleLargeText!)));
+
+        dialog.InteractLargeText();
+
+        Assert.Equal((TextSize.LargeScale, "On", 1), (canvas.TextScale, State(dialog.toggleLargeText!), Stored("IsLargeText")));
+        _g.Display.InteractOpenLevelSelect();
+        _g.F.Frames(3);
+        Assert.Equal(TextSize.LargeScale, _g.F.Runtime.FindFirst<Pinfall.Game.LevelSelect>()!.canvas!.TextScale);
+    }
+
+    [Theory]
+    // The keys pressed once the settings show, and the switch each of sound, music, notifications and large text is left at.
+    [InlineData(new[] { Key.Enter }, "Off On Off Off")]
+    [InlineData(new[] { Key.Down, Key.Enter }, "On Off Off Off")]
+    [InlineData(new[] { Key.Down, Key.Tab, Key.Right, Key.Enter }, "On On Off On")]
+    // Round from the first back past the close and rating buttons.
+    [InlineData(new[] { Key.Up, Key.Up, Key.Up, Key.Up, Key.Enter }, "On On On Off")]
+    public void TheArrowsMoveOverTheSettingsButtonsAndEnterPressesTheOneHighlighted(Key[] presses, string states)
+    {
+        var dialog = Open();
+        foreach (var key in presses)
+        {
+            _g.F.Keyboard.Press(key);
+            _g.F.Frames(2);
+        }
+
+        Assert.Equal(states, string.Join(" ", new[] { dialog.toggleSound, dialog.toggleMusic, dialog.toggleNotification, dialog.toggleLargeText }.Select(t => State(t!))));
     }
 }

@@ -1,0 +1,241 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using System.Numerics;
+using Pinfall.Core;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.UI;
+using Pinfall.Presentation;
+using static Pinfall.Game.MenuWidgets;
+using static Pinfall.Presentation.AudioEnums;
+
+namespace Pinfall.Game;
+
+/// <summary>
+/// The level select of the menu scene: one chapter of levels at a time as cards, each with its number,
+/// its picture and whether it is locked, open or won, and the totals over the top. Choosing an open
+/// level saves it as the level to play and starts the game scene on it; back (or Escape) starts the
+/// game scene on the saved level as it was.
+/// </summary>
+public sealed class LevelSelect : Component
+{
+    public const string LockedText = "Locked";
+    public const string OpenText = "Play";
+    public const string WonText = "Won";
+    public const string PackChapterName = "Level pack";
+
+    /// <summary>The names of a card's three marks, in order.</summary>
+    public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
+
+    private const int Columns = 3;
+    private const float FocusScale = 1.06f;
+    private const int CardsPerPage = 6;
+    private static readonly Vector2 CardSize = new(320f, 660f);
+
+    /// <summary>The game's levels in play order, in chapters; the level pack's come after them in a chapter of their own.</summary>
+    public LevelChapter[] chapters = [];
+
+    /// <summary>The canvas the menu is built on.</summary>
+    public Canvas? canvas;
+
+    /// <summary>The camera that frames a level for its picture; kept inactive, it never draws to the screen.</summary>
+    public Camera? pictureCamera;
+
+    private readonly List<Template> _levels = [];
+    // Each page: a chapter, or six of its levels when it has more; by its first level's index and its count.
+    private readonly List<(string Name, int First, int Count)> _pageStarts = [];
+    private UIText? _totals;
+    private UIText? _chapterTitle;
+    private Transform? _cards;
+    private int _page;
+    private int _focus = 1;
+
+    /// <summary>Every level in play order, the level pack's last.</summary>
+    public IReadOnlyList<Template> Levels => _levels;
+
+    protected override void Start()
+    {
+        foreach (var chapter in chapters) AddChapter(chapter.name, chapter.levels ?? []);
+        AddChapter(PackChapterName, [.. LevelPack.LoadedLevels(Runtime)]);
+        Build();
+        _focus = Math.Clamp(UserData.U.LastLevelPlayed, 1, Math.Max(1, _levels.Count));
+        ShowPage(PageOf(_focus));
+    }
+
+    // Escape goes back; the arrows (and Tab) move the highlight from card to card, over to the next chapter at either end, and Enter plays.
+    protected override void Update()
+    {
+        var keys = Runtime.Keys;
+        if (keys.PressedThisFrame(Key.Escape)) InteractBack();
+        if (keys.PressedThisFrame(Key.Right) || keys.PressedThisFrame(Key.Tab)) MoveFocus(1);
+        if (keys.PressedThisFrame(Key.Left)) MoveFocus(-1);
+        if (keys.PressedThisFrame(Key.Down)) MoveFocus(Columns);
+        if (keys.PressedThisFrame(Key.Up)) MoveFocus(-Columns);
+        if (keys.PressedThisFrame(Key.Enter)) Choose(_focus);
+    }
+
+    /// <summary>The level whose card is highlighted.</summary>
+    public int Focus => _focus;
+
+    /// <summary>Moves the highlight <paramref name="step"/> cards on (back when negative), turning the page when it leaves it.</summary>
+    public void MoveFocus(int step)
+    {
+        if (_levels.Count == 0) return;
+        var level = Math.Clamp(_focus + step, 1, _levels.Count);
+        var page = PageOf(level);
+        _focus = level;
+        if (page != _page) ShowPage(page);
+        else Highlight();
+    }
+
+    // The highlighted card stands a little larger in a gold outline; the others keep their own.
+    private void Highlight()
+    {
+        if (_cards is null) return;
+        var focused = CardName(_focus);
+        for (var i = 0; i < _cards.ChildCount; i++)
+        {
+            var card = _cards.GetChild(i).Object;
+            if (card.IsDestroyed || card.GetComponent<UIImage>() is not { } face) continue;
+            var isFocused = card.Name == focused;
+            card.Transform.LocalScale = new Vector3(isFocused ? FocusScale : 1f);
+            var level = int.Parse(card.Name.AsSpan("Card ".Length), CultureInfo.InvariantCulture);
+            face.Outline = isFocused ? Palette.GoldDark : Outline(level);
+            face.OutlineWidth = isFocused ? 18f : OutlineWidth(level);
+        }
+    }
+
+    private static float OutlineWidth(int level) => StateText(level) == WonText ? 12f : 6f;
+
+    private static Color Outline(int level) => StateText(level) == WonText ? Palette.Leaf.Shade(-0.3f) : CartoonStyle.OutlineColor;
+
+    private static string CardName(int level) => "Card " + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The state a card shows for <paramref name="level"/>.</summary>
+    public static string StateText(int level) =>
+        !LevelProgress.P.IsReached(level) ? LockedText : LevelProgress.P.Find(level) is { Won: true } ? WonText : OpenText;
+
+    /// <summary>Plays <paramref name="level"/> when it may be played: it becomes the saved level and the game scene starts on it.</summary>
+    public bool Choose(int level)
+    {
+        if (level < 1 || level > _levels.Count || !LevelProgress.P.IsReached(level)) return false;
+        UserData.U.LastLevelPlayed = level;
+        SaveSystem.Save();
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+        return true;
+    }
+
+    /// <summary>Back to the game scene, on the saved level.</summary>
+    public void InteractBack()
+    {
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+    }
+
+    /// <summary>Shows page <paramref name="page"/>, wrapping round at either end.</summary>
+    public void ShowPage(int page)
+    {
+        if (_pageStarts.Count == 0 || _cards is null) return;
+        _page = ((page % _pageStarts.Count) + _pageStarts.Count) % _pageStarts.Count;
+        var (name, first, count) = _pageStarts[_page];
+        if (_chapterTitle is not null) _chapterTitle.Text = name;
+        if (_totals is not null) _totals.Text = Totals();
+        for (var i = _cards.ChildCount - 1; i >= 0; i--) Runtime.Destroy(_cards.GetChild(i).Object);
+        for (var i = 0; i < count; i++) Card(first + i + 1, i);
+        if (_focus <= first || _focus > first + count) _focus = first + 1;
+        Highlight();
+    }
+
+    /// <summary>The header's line of totals.</summary>
+    public string Totals() => LevelProgress.P.TotalsText(_levels.Count);
+
+    /// <summary>The state a card shows for <paramref name="level"/>, with the best time once won.</summary>
+    public static string CardText(int level)
+    {
+        var state = StateText(level);
+        return LevelProgress.P.Find(level) is { Won: true, BestSeconds: > 0f } record
+            ? string.Create(CultureInfo.InvariantCulture, $"{state} {record.BestSeconds:0.0} s")
+            : state;
+    }
+
+    private void AddChapter(string name, Template[] levels)
+    {
+        for (var first = 0; first < levels.Length; first += CardsPerPage)
+            _pageStarts.Add((name, _levels.Count + first, Math.Min(CardsPerPage, levels.Length - first)));
+        _levels.AddRange(levels);
+    }
+
+    private int PageOf(int level)
+    {
+        for (var p = 0; p < _pageStarts.Count; p++)
+        {
+            var (_, first, count) = _pageStarts[p];
+            if (level > first && level <= first + count) return p;
+        }
+
+        return 0;
+    }
+
+    private void Build()
+    {
+        if (canvas is null) return;
+        TextSize.Apply(canvas);
+        var root = canvas.Transform;
+        var title = Text(root, "Title", "Levels", 110f, Palette.GoldPin);
+        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 140f));
+        _totals = Text(root, "Totals", string.Empty, 44f, Palette.Caption);
+        Place(_totals.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1040f, 70f));
+        Button(root, "Back", "Back", new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f), Palette.Sea).OnClick = InteractBack;
+        _chapterTitle = Text(root, "Chapter", string.Empty, 64f, Palette.Caption);
+        Place(_chapterTitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 100f));
+        Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page - 1);
+        Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page + 1);
+        var cards = Runtime.CreateObject("Cards", root);
+        cards.Layer = InterfaceLayer;
+        var area = cards.AddComponent<RectTransform>();
+        Stretch(area);
+        _cards = cards.Transform;
+    }
+
+    // Won, won without a hint, won in the fewest moves: an earned mark is a full gold star, one still to earn a small faint one.
+    private void Marks(Transform card, LevelRecord? record)
+    {
+        bool[] earned = [record is { Won: true }, record is { WonWithoutHint: true }, record is { WonInFewestMoves: true }];
+        var star = UIIcons.For(Runtime).Get(UIIconKind.Star);
+        for (var i = 0; i < earned.Length; i++)
+        {
+            var size = earned[i] ? 76f : 48f;
+            var mark = Image(card, MarkNames[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 88f, 55f), new Vector2(size, size), earned[i] ? Color.White : Color.White.WithAlpha(0.35f));
+            mark.Image = star;
+            mark.RaycastTarget = false;
+        }
+    }
+
+    private void Card(int level, int slot)
+    {
+        var state = StateText(level);
+        var column = slot % Columns;
+        var row = slot / Columns;
+        var position = new Vector2((column - 1) * (CardSize.X + 30f), -440f - row * (CardSize.Y + 40f) - CardSize.Y / 2f);
+        var face = Image(_cards!, CardName(level), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Palette.Slate : Palette.Caption);
+        face.CornerRadius = 36f;
+        face.OutlineWidth = OutlineWidth(level);
+        face.Outline = Outline(level);
+        face.Shadow = true;
+        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -25f - 225f), new Vector2(253f, 450f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
+        picture.CornerRadius = 20f;
+        picture.RaycastTarget = false;
+        if (pictureCamera is not null) picture.Image = LevelPictures.Of(_levels[level - 1], pictureCamera);
+        var number = Text(face.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), 80f, Palette.GoldPin);
+        Place(number.RectTransform, new Vector2(0f, 1f), new Vector2(75f, -75f), new Vector2(130f, 100f));
+        var caption = Text(face.Transform, "State", CardText(level), 56f, state == WonText ? Palette.Leaf : state == LockedText ? Color.White : Palette.Sea);
+        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(290f, 70f));
+        Marks(face.Transform, LevelProgress.P.Find(level));
+        var button = face.Object.AddComponent<UIButton>();
+        button.Interactable = state != LockedText;
+        button.OnClick = () => Choose(level);
+    }
+}

@@ -1,0 +1,65 @@
+using Pinfall.Core;
+using Pinfall.Platform.Logging;
+using Pinfall.Scenes;
+using Pinfall.Solver;
+using Pinfall.Tests.Support;
+
+namespace Pinfall.Tests.Core;
+
+/// <summary>The progress file beside the save: what it reads, what it refuses, and what a win writes into it.</summary>
+public class ProgressFileTests
+{
+    [Theory]
+    // The file, the levels then won, and whether one line says it was refused.
+    [InlineData(null, "", false)]
+    [InlineData("""{"Levels":{"3":{"Won":true,"Attempts":2},"5":{"Skipped":true}}}""", "3", false)]
+    [InlineData("""{"Levels":{"3":null,"4":{"Won":true}},"Extra":1}""", "4", false)]
+    [InlineData("not json at all", "", true)]
+    [InlineData("null", "", true)]
+    [InlineData("""{"Levels":null}""", "", true)]
+    [InlineData("""{"Levels":{"three":{"Won":true}}}""", "", true)]
+    [InlineData("""{"Levels":{"3":{"Won":"yes"}}}""", "", true)]
+    public void LoadReadsTheProgressOrFallsBackToNoneWithOneLine(string? file, string won, bool refused)
+    {
+        using var f = new GameFixture();
+        var path = Path.Combine(f.DataPath, ProgressFile.FileName);
+        if (file is not null) File.WriteAllText(path, file);
+
+        ProgressFile.Load();
+
+        Assert.Equal(won, string.Join(" ", LevelProgress.P.Levels.Where(l => l.Value.Won).Select(l => l.Key)));
+        Assert.Equal(refused ? 1 : 0, f.LogLines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(ProgressFile.FileName)));
+        // A refused file stays as it was until the next write replaces it whole.
+        if (file is not null) Assert.Equal(file, File.ReadAllText(path));
+    }
+
+    [Theory]
+    // Moves of the win, the fewest the solver knows (0: none known), and whether the win is in the fewest.
+    [InlineData(1, 1, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(4, 3, false)]
+    [InlineData(1, 0, false)]
+    public void AWinCountsItsMovesAgainstTheFewestKnownAndKeepsTheBestTime(int moves, int fewest, bool inFewest)
+    {
+        var record = new LevelRecord();
+
+        record.CountWin(moves, fewest, 9f);
+        record.CountWin(moves + 5, fewest, 4f);
+        record.CountWin(moves + 5, fewest, 6f);
+
+        Assert.Equal((true, true, inFewest, 4f), (record.Won, record.WonWithoutHint, record.WonInFewestMoves, record.BestSeconds));
+    }
+
+    [Fact]
+    public void ALevelWonByItsRecordedSolutionIsWrittenWonInTheFewestMovesWithItsTime()
+    {
+        using var run = new LevelRun(4, seed: 1);
+
+        Assert.Equal(ReplayResult.Won, run.PlayToEnd()?.Result);
+
+        ProgressFile.Load();
+        var record = LevelProgress.P.Find(4)!;
+        Assert.Equal((true, true, 1), (record.WonInFewestMoves, record.WonWithoutHint, record.Attempts));
+        Assert.InRange(record.BestSeconds, 0.1f, 20f);
+    }
+}
