@@ -26,7 +26,7 @@ public class LevelReplayTests
         { 13, 4 },
     };
 
-    private static ReplayOutcome Play(int level, int seed, bool plays)
+    internal static ReplayOutcome Play(int level, int seed, bool plays)
     {
         using var run = new LevelRun(level, seed, plays);
         var ended = Assert.NotNull(run.PlayToEnd());
@@ -45,8 +45,4 @@ public class LevelReplayTests
     [MemberData(nameof(LevelsAndSeeds))]
     [MemberData(nameof(SeedsOnceLost))]
     public void TheRecordedSolutionWins(int level, int seed) => Assert.Equal(ReplayResult.Won, Play(level, seed, plays: true).Result);
-
-    [Theory]
-    [MemberData(nameof(LevelsAndSeeds))]
-    public void NobodyPlayingDoesNotWin(int level, int seed) => Assert.NotEqual(ReplayResult.Won, Play(level, seed, plays: false).Result);
 }
