@@ -21,10 +21,10 @@ internal static partial class Launcher
     /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
     /// time limit, if any, and the desktop's services: the house adverts, the analytics file (whose
     /// events also go to the game backend when <paramref name="backend"/> has one), the link opener
-    /// and the device. It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
+    /// and the device (read when first asked for). It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
-        DeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
+        Func<DeviceInfo>? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         GameScope.Enter();
@@ -38,7 +38,7 @@ internal static partial class Launcher
             Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry()),
         });
         runtime.UseLinks(new DesktopLinkOpener(log));
-        runtime.UseDevice(device ?? CreateDevice(data, log));
+        runtime.UseDevice(device ?? (() => CreateDevice(data, log)));
         runtime.UseAnalytics(new JsonLinesAnalyticsClient(data, relay: backend?.Uploader is { } uploader ? uploader.Add : null));
         if (backend?.Client is { } server) runtime.UseGameServer(server);
         runtime.UseAds(HouseAds(runtime, options.Ads));
