@@ -116,9 +116,12 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? Start()
     {
-        // Every content file is read and checked on a worker while the rest starts, by a library of its
-        // own (a library is for one thread); the game waits for its verdict before its first scene.
-        if (_options.Demo is null) _contentCheck = Task.Run(() => new ContentLibrary(_content, GameStart.CreateRegistry()).CheckAll());
+        // The component registry is made on a worker, which then reads and checks every content file while
+        // the rest starts, by a library of its own (a library is for one thread; the registry, made, is
+        // only read); the game waits for the check's verdict before its first frame.
+        var registry = Task.Run(GameStart.CreateRegistry);
+        if (_options.Demo is null)
+            _contentCheck = registry.ContinueWith(made => new ContentLibrary(_content, made.Result).CheckAll(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         // The clips are made while the rest starts; only the first one played waits for its own.
         Presentation.Sounds.SoundBank.Prepare();
         var data = DataFolderFor(_options, out var own);
@@ -146,7 +149,7 @@ internal sealed class GameSession : IDisposable
         var device = new Lazy<DeviceInfo>(() => Launcher.CreateDevice(data, log));
         _backend = BackendLink.Open(_options, () => device.Value, log);
         var keyboard = new ScriptedKeyboard(_window?.Keyboard);
-        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, () => device.Value, _backend, keyboard);
+        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, () => device.Value, _backend, keyboard, registry.Result);
         _runtime.SafeAreaInsets = _options.SafeArea;
         Launcher.ScheduleScript(_runtime, _options, keyboard);
         if (_options.StatsFile is { } stats && !TryWriteStatistics(_runtime, stats, log)) return ExitCode.BadUsage;
