@@ -29,7 +29,7 @@ public static class RuntimeServices
         public ILinkOpener Links => runtime.GetService<ILinkOpener>(static _ => NoLinkOpener.Instance);
 
         /// <summary>The device's identity, operating system and model; an id of zeros when the host told none.</summary>
-        public DeviceInfo Device => runtime.GetService(static _ => DeviceInfo.None);
+        public DeviceInfo Device => runtime.GetService(static _ => new Lazy<DeviceInfo>(DeviceInfo.None)).Value;
 
         /// <summary>Where sound goes (see <see cref="AudioSystem"/>); null plays silently. Voices playing when it changes go on silently.</summary>
         public IAudioOutput? AudioOutput
@@ -60,6 +60,12 @@ public static class RuntimeServices
         public void UseLinks(ILinkOpener links) => runtime.AddService(links);
 
         /// <summary>Makes <paramref name="device"/> the device the runtime reports; before the game first asks.</summary>
-        public void UseDevice(DeviceInfo device) => runtime.AddService(device);
+        public void UseDevice(DeviceInfo device) => runtime.AddService(new Lazy<DeviceInfo>(device));
+
+        /// <summary>
+        /// Makes the device that <paramref name="read"/> tells the one the runtime reports, read the first
+        /// time the game asks (from any thread, once): reading it costs the start a hash library it rarely needs.
+        /// </summary>
+        public void UseDevice(Func<DeviceInfo> read) => runtime.AddService(new Lazy<DeviceInfo>(read));
     }
 }

@@ -25,10 +25,11 @@ internal sealed class BackendLink : IDisposable
     /// <summary>The analytics uploader, or null without --backend.</summary>
     public AnalyticsUploader? Uploader { get; }
 
-    /// <summary>The link <paramref name="options"/> ask for, logging in as <paramref name="device"/>.</summary>
-    public static BackendLink Open(LaunchOptions options, DeviceInfo device, Log log)
+    /// <summary>The link <paramref name="options"/> ask for, logging in as the device <paramref name="readDevice"/> tells; without a backend it is never read.</summary>
+    public static BackendLink Open(LaunchOptions options, Func<DeviceInfo> readDevice, Log log)
     {
         if (options.Backend is null) return new BackendLink(null, null);
+        var device = readDevice();
         // Analytics batches go under the account of the login the leaderboard makes.
         var login = new DeviceLogin(device.DeviceId, device.OperatingSystem, device.Model, CreateAccount: true);
         var client = new HttpGameServer(options.TitleId ?? GameIdentity.TitleId, options.Backend, login);

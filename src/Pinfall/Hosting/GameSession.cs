@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Pinfall.Game;
 using Pinfall.Generator;
 using Pinfall.Platform.Audio;
@@ -39,6 +40,7 @@ internal sealed class GameSession : IDisposable
     private Autoplay? _autoplay;
     private ExitCode? _startFailure;
     private StreamWriter? _statsFile;
+    private Task<IReadOnlyList<string>>? _contentCheck;
     private FrameStatisticsCsv? _statsRows;
 
     private GameSession(LaunchOptions options, TextWriter output, TextWriter errors, IContentSource content)
@@ -114,6 +116,12 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? Start()
     {
+        // The component registry is made on a worker, which then reads and checks every content file while
+        // the rest starts, by a library of its own (a library is for one thread; the registry, made, is
+        // only read); the game waits for the check's verdict before its first frame.
+        var registry = Task.Run(GameStart.CreateRegistry);
+        if (_options.Demo is null)
+            _contentCheck = registry.ContinueWith(made => new ContentLibrary(_content, made.Result).CheckAll(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         // The clips are made while the rest starts; only the first one played waits for its own.
         Presentation.Sounds.SoundBank.Prepare();
         var data = DataFolderFor(_options, out var own);
@@ -137,10 +145,11 @@ internal sealed class GameSession : IDisposable
             Screenshots = _options.Screenshots,
             Multisampling = _options.Multisampling,
         });
-        var device = Launcher.CreateDevice(data, log);
-        _backend = BackendLink.Open(_options, device, log);
+        // Read once, and only when the backend or the game first needs it.
+        var device = new Lazy<DeviceInfo>(() => Launcher.CreateDevice(data, log));
+        _backend = BackendLink.Open(_options, () => device.Value, log);
         var keyboard = new ScriptedKeyboard(_window?.Keyboard);
-        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, device, _backend, keyboard);
+        _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, () => device.Value, _backend, keyboard, registry.Result);
         _runtime.SafeAreaInsets = _options.SafeArea;
         Launcher.ScheduleScript(_runtime, _options, keyboard);
         if (_options.StatsFile is { } stats && !TryWriteStatistics(_runtime, stats, log)) return ExitCode.BadUsage;
@@ -159,25 +168,34 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? BootGame(GameRuntime runtime, ScriptedPointer? script)
     {
-        var content = runtime.Content!;
-        var problems = content.CheckAll();
-        if (problems.Count > 0)
-        {
-            if (_options.Autoplay) Autoplay.ReportNotLoaded(LevelFiles.Unreadable(_content, content), _output);
-            return BadContent(problems);
-        }
-
         var first = _options.Level ?? (_options.Autoplay ? 1 : null);
+        // An autoplay tells the levels it cannot play before it plays any, so it waits for the check first.
+        if (_options.Autoplay && ContentVerdict(runtime) is { } unplayable) return unplayable;
         if (_options.Autoplay) _autoplay = Autoplay.Attach(runtime, script!, _output, first ?? 1);
+        Exception? failure = null;
         try
         {
             GameStart.Boot(runtime, first);
-            return null;
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return BadContent(e.Problems);
+            failure = e;
         }
+
+        // Only the init scene is up: the check's problems still come before the first frame, and first of all.
+        if (ContentVerdict(runtime) is { } bad) return bad;
+        if (failure is ContentException content) return BadContent(content.Problems);
+        if (failure is not null) ExceptionDispatchInfo.Throw(failure);
+        return null;
+    }
+
+    // Waits for the content check; the code to end the run with when it found problems.
+    private ExitCode? ContentVerdict(GameRuntime runtime)
+    {
+        var problems = _contentCheck!.GetAwaiter().GetResult();
+        if (problems.Count == 0) return null;
+        if (_options.Autoplay) Autoplay.ReportNotLoaded(LevelFiles.Unreadable(_content, runtime.Content!), _output);
+        return BadContent(problems);
     }
 
     // A headless run's frames race ahead of real time, so the level that the services' first answers (the

@@ -18,13 +18,14 @@ internal static partial class Launcher
 {
     /// <summary>
     /// A runtime with the game's content (from <paramref name="content"/>, else the content folder) and
-    /// components, the data folder, the seed asked for (logged, so that a run can be replayed) and the
+    /// components (from <paramref name="registry"/>, else the game's), the data folder, the seed asked for (logged, so that a run can be replayed) and the
     /// time limit, if any, and the desktop's services: the house adverts, the analytics file (whose
     /// events also go to the game backend when <paramref name="backend"/> has one), the link opener
-    /// and the device. It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
+    /// and the device (read when first asked for). It is a new game, with class-wide state of its own, and the game's class-wide code sees it.
     /// </summary>
     public static GameRuntime CreateRuntime(LaunchOptions options, Log log, DataFolder data, IPointerDevice? pointer, IContentSource? content = null,
-        DeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
+        Func<DeviceInfo>? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null,
+        ComponentRegistry? registry = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         GameScope.Enter();
@@ -35,10 +36,10 @@ internal static partial class Launcher
             Pointer = pointer,
             Keyboard = keyboard,
             Data = data,
-            Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry()),
+            Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), registry ?? GameStart.CreateRegistry()),
         });
         runtime.UseLinks(new DesktopLinkOpener(log));
-        runtime.UseDevice(device ?? CreateDevice(data, log));
+        runtime.UseDevice(device ?? (() => CreateDevice(data, log)));
         runtime.UseAnalytics(new JsonLinesAnalyticsClient(data, relay: backend?.Uploader is { } uploader ? uploader.Add : null));
         if (backend?.Client is { } server) runtime.UseGameServer(server);
         runtime.UseAds(HouseAds(runtime, options.Ads));

@@ -39,6 +39,25 @@ public class RuntimeServicesTests
         Assert.Equal(new string('0', 64), runtime.Device.DeviceId);
     }
 
+    [Fact]
+    public void ADeviceGivenAsAReadIsReadOnceAndOnlyWhenTheGameFirstAsks()
+    {
+        var runtime = new GameRuntime();
+        var reads = 0;
+        var device = new DeviceInfo(new string('a', 64), "Test OS", "Test Model");
+        runtime.UseDevice(() =>
+        {
+            reads++;
+            return device;
+        });
+
+        Assert.Equal(0, reads);
+        Assert.Same(device, runtime.Device);
+        Assert.Same(device, runtime.Device);
+        Assert.Equal(1, reads);
+        Assert.Throws<InvalidOperationException>(() => runtime.UseDevice(device));
+    }
+
     private sealed class Links : ILinkOpener
     {
         public void Open(string url)

@@ -67,6 +67,7 @@ public class GameSessionTests : IDisposable
         { "unknown component", "levels/Level03.json: $.components[1].type: unknown component 'LevelBreif'", "level 3: could not be loaded (levels/Level03.json)" },
         { "non-finite number", "levels/Level01.json: $.components[0].sizeOfOrthographic: out of range: 1e39 is beyond the largest Single", "level 1: could not be loaded (levels/Level01.json)" },
         { "duplicate member", "levels/Level04.json: $.name: duplicate member 'name'", "level 4: could not be loaded (levels/Level04.json)" },
+        { "init scene", "scenes/1.Scene-Init.json: line ", "" },
         { "deep chain", $"chain/t0.json: $: too deep: templates used one inside another nest more than {ContentLibrary.MaxTemplateNesting} deep", "" },
     };
 
@@ -77,6 +78,8 @@ public class GameSessionTests : IDisposable
             "truncated" => Shipped(("levels/Level02.json", t => t[..200])),
             "unknown component" => Shipped(("levels/Level03.json", t => Replace(t, "\"LevelBrief\"", "\"LevelBreif\""))),
             "non-finite number" => Shipped(("levels/Level01.json", t => Replace(t, "\"sizeOfOrthographic\": 14", "\"sizeOfOrthographic\": 1e39"))),
+            // The scene the boot itself loads, read while the check of every file is still going on.
+            "init scene" => Shipped(("scenes/1.Scene-Init.json", t => t[..100])),
             "duplicate member" => Shipped(("levels/Level04.json", t => Replace(t, "\"name\": \"Level04\",", "\"name\": \"Level04\", \"name\": \"Again\","))),
             _ => ShippedContent.Read(),
         };
