@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinfall.Core;
 using Pinfall.Game;
+using Pinfall.Generator;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
@@ -27,6 +28,7 @@ internal static partial class Launcher
         DeviceInfo? device = null, BackendLink? backend = null, IKeyboardDevice? keyboard = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
+        content ??= new DirectoryContentSource(GameStart.ContentFolder);
         GameScope.Enter();
         var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -35,7 +37,7 @@ internal static partial class Launcher
             Pointer = pointer,
             Keyboard = keyboard,
             Data = data,
-            Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry()),
+            Content = new ContentLibrary(content, GameStart.CreateRegistry()),
         });
         runtime.UseLinks(new DesktopLinkOpener(log));
         runtime.UseDevice(device ?? CreateDevice(data, log));
@@ -43,6 +45,8 @@ internal static partial class Launcher
         if (backend?.Client is { } server) runtime.UseGameServer(server);
         runtime.UseAds(HouseAds(runtime, options.Ads));
         Engine.Runtime = runtime;
+        // The generated levels are proven on worker threads, each candidate in a game of its own, while this one plays.
+        GeneratedRun.Maker = new GeneratedLevels(new LevelGenerator(content, GameStart.CreateRegistry()));
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
