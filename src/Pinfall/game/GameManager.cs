@@ -164,7 +164,16 @@ public sealed class GameManager : Singleton<GameManager>
     // The generated level in play once its file is made; until then the frames go on with no level.
     private void TryLoadGenerated()
     {
-        if (GeneratedRun.InPlay is not { } run || !run.TryFile(out var file)) return;
+        if (GeneratedRun.InPlay is not { } run) return;
+        if (run.Failed)
+        {
+            Runtime.Log.Warning($"Generated level {run.Choice.Seed} ({run.Choice.Band}) could not be made; the saved level plays instead.");
+            _awaitsGenerated = false;
+            LoadGame(UserData.U.LastLevelPlayed);
+            return;
+        }
+
+        if (!run.TryFile(out var file)) return;
         _awaitsGenerated = false;
         var content = Runtime.Content ?? throw new InvalidOperationException("the game has no content library");
         var name = "levels/Generated" + run.Choice.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -53,6 +53,9 @@ public sealed class GeneratedRun
         return _file.IsCompletedSuccessfully;
     }
 
+    /// <summary>Making the level failed (the seed made no proven level): it will never play.</summary>
+    public bool Failed => _file.IsFaulted || _file.IsCanceled;
+
     /// <summary>Moves an endless run on to its next level (prepared already, or being prepared); false for the daily level, which has none.</summary>
     public bool MoveOn()
     {

@@ -257,7 +257,8 @@ public sealed class UIGame : Singleton<UIGame>
     private void SkipReward()
     {
         var skipped = UserData.U.LastLevelPlayed;
-        LevelProgress.P.For(skipped).Skipped = true;
+        // A generated level skipped is its own record's skip: it opens no hand-built level.
+        (GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(skipped)).Skipped = true;
         ProgressFile.Save();
         this.PostActionEvent(ActionID.NextLevel);
         AnalyticsManagerExtension.RecordSkipLevel(skipped);

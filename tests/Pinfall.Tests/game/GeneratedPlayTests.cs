@@ -89,6 +89,24 @@ public class GeneratedPlayTests : IDisposable
         Assert.Equal(38, UserData.U.LastLevelPlayed);
     }
 
+    [Fact]
+    public void ALevelThatCannotBeMadeGivesBackTheSavedLevel()
+    {
+        _g.Start(level: 5);
+        UseLevels(DateTimeOffset.UnixEpoch, provenAtOnce: false);
+        Assert.True(GeneratedRun.StartDaily(new DateOnly(2027, 1, 9)));
+        _g.F.Runtime.LoadScene("2.Scene-Game");
+        _g.F.Frames(3);
+        Assert.Null(_g.Manager.levelController);
+
+        _asked[0].File.SetException(new InvalidOperationException("no proven level"));
+        _g.F.Frames(2);
+
+        Assert.Equal((5, null), (GameManager.levelGame, GeneratedRun.InPlay));
+        Assert.NotNull(_g.Manager.levelController);
+        Assert.Equal(LevelBand.Hard, _asked[0].Band);
+    }
+
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;
