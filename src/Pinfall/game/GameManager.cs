@@ -288,7 +288,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         isEndGame = true;
         _isWinPending = IsWin;
-        Runtime.Log.Info($"Level {levelGame} {(IsWin ? "won" : "lost")}.");
+        var name = GeneratedRun.InPlay is { } run ? $"Generated level {run.Choice.Seed}" : $"Level {levelGame}";
+        Runtime.Log.Info($"{name} {(IsWin ? "won" : "lost")}.");
         var display = UIGame.InstanceAwake();
         Caption(IsWin ? "Completed" : "Failed", true);
         display?.ShowResult(IsWin);
