@@ -132,6 +132,8 @@ public class GameStaticsTests
         _ when type == typeof(string) => now + "-dirty",
         { IsArray: true } => Array.CreateInstance(type.GetElementType()!, 1),
         { IsClass: true, IsAbstract: false } => RuntimeHelpers.GetUninitializedObject(type),
+        // An interface is dirtied with one of its makes from the game itself.
+        { IsInterface: true } when type.Assembly.GetTypes().FirstOrDefault(t => t is { IsClass: true, IsAbstract: false } && t.IsAssignableTo(type)) is { } made => RuntimeHelpers.GetUninitializedObject(made),
         _ => throw new InvalidOperationException($"teach this test to dirty a {type.Name}"),
     };
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinfall.Core;
 using Pinfall.Game;
+using Pinfall.Generator;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Logging;
@@ -28,6 +29,9 @@ internal static partial class Launcher
         ComponentRegistry? registry = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
+        content ??= new DirectoryContentSource(GameStart.ContentFolder);
+        // Built once and only read after, so the generator's workers share it.
+        registry ??= GameStart.CreateRegistry();
         GameScope.Enter();
         var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -36,7 +40,7 @@ internal static partial class Launcher
             Pointer = pointer,
             Keyboard = keyboard,
             Data = data,
-            Content = new ContentLibrary(content ?? new DirectoryContentSource(GameStart.ContentFolder), registry ?? GameStart.CreateRegistry()),
+            Content = new ContentLibrary(content, registry),
         });
         runtime.UseLinks(new DesktopLinkOpener(log));
         runtime.UseDevice(device ?? (() => CreateDevice(data, log)));
@@ -44,6 +48,8 @@ internal static partial class Launcher
         if (backend?.Client is { } server) runtime.UseGameServer(server);
         runtime.UseAds(HouseAds(runtime, options.Ads));
         Engine.Runtime = runtime;
+        // The generated levels are proven on worker threads, each candidate in a game of its own, while this one plays.
+        GeneratedRun.Maker = new GeneratedLevels(new LevelGenerator(content, registry));
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;

@@ -18,6 +18,16 @@ public sealed class LevelProgress
     /// <summary>The levels played so far, by number.</summary>
     public Dictionary<int, LevelRecord> Levels = new();
 
+    /// <summary>The generated levels played so far (the daily ones, those of endless runs), by seed.</summary>
+    public Dictionary<int, LevelRecord> Seeds = new();
+
+    /// <summary>The record of the generated level of <paramref name="seed"/>, made when it was never played.</summary>
+    public LevelRecord ForSeed(int seed)
+    {
+        if (!Seeds.TryGetValue(seed, out var record)) Seeds[seed] = record = new LevelRecord();
+        return record;
+    }
+
     /// <summary>The record of <paramref name="level"/>, or null when it was never played.</summary>
     public LevelRecord? Find(int level) => Levels.GetValueOrDefault(level);
 

@@ -24,6 +24,12 @@ public static class ProgressFile
             {
                 if (record is not null) LevelProgress.P.Levels[level] = record;
             }
+
+            // A file from before there were generated levels has none.
+            foreach (var (seed, record) in read.Seeds ?? [])
+            {
+                if (record is not null) LevelProgress.P.Seeds[seed] = record;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
         {

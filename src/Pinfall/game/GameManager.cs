@@ -34,6 +34,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     private const float LevelChangeDelay = 3f;
 
+    /// <summary>The caption's second line while a generated level is still being proven.</summary>
+    public const string BeingMadeText = "Being made";
+
     /// <summary>The cameras a level load fits, in order.</summary>
     private static readonly ImmutableArray<CameraID> FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
 
@@ -94,6 +97,7 @@ public sealed class GameManager : Singleton<GameManager>
     private float _startTime;
     private TaskHandle _levelChange;
     private bool _isWinPending;
+    private bool _awaitsGenerated;
     private readonly Action<object?> _actionNextLevel;
     private readonly Action<object?> _actionRefreshLevel;
     private readonly Action<object?> _actionGameWin;
@@ -113,11 +117,18 @@ public sealed class GameManager : Singleton<GameManager>
         transformLevel = [.. transformLevel, .. LevelPack.LoadedLevels(Runtime)];
         _keys = GetComponent<KeyboardPlay>();
         maxLevel = transformLevel.Length;
-        LoadGame(UserData.U.LastLevelPlayed);
+        // A generated level chosen plays once its file is made; the saved level waits for after it.
+        _awaitsGenerated = GeneratedRun.InPlay is not null;
+        if (_awaitsGenerated) Caption(BeingMadeText, false);
+        else LoadGame(UserData.U.LastLevelPlayed);
         RegisterEvent();
     }
 
-    protected override void Update() => RoutePointer();
+    protected override void Update()
+    {
+        if (_awaitsGenerated) TryLoadGenerated();
+        else RoutePointer();
+    }
 
     protected override void OnDestroy()
     {
@@ -131,35 +142,11 @@ public sealed class GameManager : Singleton<GameManager>
     public void LoadGame(int level)
     {
         // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
-        _levelChange.Cancel();
-        _isWinPending = false;
-        isEndGame = false;
+        GeneratedRun.InPlay = null;
         levelGame = level;
         UserData.U.LastLevelPlayed = Math.Min(level, maxLevel);
         SaveSystem.Save();
-        LevelProgress.P.For(TemplateLevel(level)).Attempts++;
-        ProgressFile.Save();
-        _moves = 0;
-        _startTime = Runtime.Clock.Time;
-        vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
-
-        // A touch held across the change would feed the removed level; drop it.
-        IsTouched = false;
-        iTouch = null;
-
-        var copy = Runtime.Instantiate(ChooseTemplate(level));
-        levelController = copy.GetComponent<LevelController>();
-        copy.Transform.Position = Vector3.Zero;
-        copy.SetActive(true);
-
-        UIGame.InstanceAwake()?.UpdateUILevel(levelGame, string.Empty, false);
-        var cameras = CameraManager.InstanceAwake();
-        if (cameras is not null && levelController is not null)
-        {
-            foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
-        }
-
-        this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
+        Begin(ChooseTemplate(level));
         Runtime.Log.Info($"Level {level} in play.");
         try
         {
@@ -169,6 +156,60 @@ public sealed class GameManager : Singleton<GameManager>
         {
             Runtime.Log.Info("error Record");
         }
+    }
+
+    /// <summary>The record of the level in play: a generated level's by its seed, any other by its number.</summary>
+    public LevelRecord Record() => GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(TemplateLevel(levelGame));
+
+    // The generated level in play once its file is made; until then the frames go on with no level.
+    private void TryLoadGenerated()
+    {
+        if (GeneratedRun.InPlay is not { } run) return;
+        if (run.Failed)
+        {
+            Runtime.Log.Warning($"Generated level {run.Choice.Seed} ({run.Choice.Band}) could not be made; the saved level plays instead.");
+            _awaitsGenerated = false;
+            LoadGame(UserData.U.LastLevelPlayed);
+            return;
+        }
+
+        if (!run.TryFile(out var file)) return;
+        _awaitsGenerated = false;
+        var content = Runtime.Content ?? throw new InvalidOperationException("the game has no content library");
+        var name = "levels/Generated" + run.Choice.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Begin(content.Over(new MemoryContentSource().Add(name + ".json", file)).GetTemplate(name));
+        Runtime.Log.Info($"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
+    }
+
+    private void Begin(Template template)
+    {
+        // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
+        _levelChange.Cancel();
+        _isWinPending = false;
+        isEndGame = false;
+        Record().Attempts++;
+        ProgressFile.Save();
+        _moves = 0;
+        _startTime = Runtime.Clock.Time;
+        vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
+
+        // A touch held across the change would feed the removed level; drop it.
+        IsTouched = false;
+        iTouch = null;
+
+        var copy = Runtime.Instantiate(template);
+        levelController = copy.GetComponent<LevelController>();
+        copy.Transform.Position = Vector3.Zero;
+        copy.SetActive(true);
+
+        Caption(string.Empty, false);
+        var cameras = CameraManager.InstanceAwake();
+        if (cameras is not null && levelController is not null)
+        {
+            foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
+        }
+
+        this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
     }
 
     /// <summary>The number of the level whose template plays for <paramref name="level"/>: its own, or the last outside 1..n.</summary>
@@ -200,8 +241,8 @@ public sealed class GameManager : Singleton<GameManager>
         if (isEndGame) return;
         EndGame(true);
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
-        var record = LevelProgress.P.For(TemplateLevel(levelGame));
-        var isFirstWin = !record.Won;
+        var record = Record();
+        var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
         record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
         // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
@@ -228,18 +269,29 @@ public sealed class GameManager : Singleton<GameManager>
         this.PlayAudioSound(SoundId.GameLose);
     }
 
-    public void ActionRefreshLevel(object? param) => ReplaceLevel(UserData.U.LastLevelPlayed);
+    public void ActionRefreshLevel(object? param)
+    {
+        if (GeneratedRun.InPlay is null) ReplaceLevel(UserData.U.LastLevelPlayed);
+        else ReplaceGenerated();
+    }
 
-    public void ActionNextLevel(object? param) => ReplaceLevel(UserData.U.LastLevelPlayed + 1);
+    // An endless run goes on to its next level; after the daily level the saved level plays again.
+    public void ActionNextLevel(object? param)
+    {
+        if (GeneratedRun.InPlay is not { } run) ReplaceLevel(UserData.U.LastLevelPlayed + 1);
+        else if (run.MoveOn()) ReplaceGenerated();
+        else ReplaceLevel(UserData.U.LastLevelPlayed);
+    }
 
     /// <summary>Marks the level ended, shows the result and starts the 3-second change.</summary>
     public void EndGame(bool IsWin)
     {
         isEndGame = true;
         _isWinPending = IsWin;
-        Runtime.Log.Info($"Level {levelGame} {(IsWin ? "won" : "lost")}.");
+        var name = GeneratedRun.InPlay is { } run ? $"Generated level {run.Choice.Seed}" : $"Level {levelGame}";
+        Runtime.Log.Info($"{name} {(IsWin ? "won" : "lost")}.");
         var display = UIGame.InstanceAwake();
-        display?.UpdateUILevel(levelGame, IsWin ? "Completed" : "Failed", true);
+        Caption(IsWin ? "Completed" : "Failed", true);
         display?.ShowResult(IsWin);
         _levelChange = Runtime.Scheduler.Run(IsWin ? NextGameTask() : RefreshGameTask());
         AudioExtension.StopMusic();
@@ -258,7 +310,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (!paused) return;
         var record = UserData.U;
         // The record in use stays as it is: the pending change advances it when it comes.
-        if (_isWinPending) record = new UserData { LastLevelPlayed = Math.Min(record.LastLevelPlayed + 1, maxLevel), IsNotificationOn = record.IsNotificationOn };
+        if (_isWinPending && GeneratedRun.InPlay is null) record = new UserData { LastLevelPlayed = Math.Min(record.LastLevelPlayed + 1, maxLevel), IsNotificationOn = record.IsNotificationOn };
         SaveSystem.Save(record);
     }
 
@@ -274,6 +326,22 @@ public sealed class GameManager : Singleton<GameManager>
     {
         levelController?.ReturnToPool();
         LoadGame(level);
+    }
+
+    private void ReplaceGenerated()
+    {
+        levelController?.ReturnToPool();
+        levelController = null;
+        _awaitsGenerated = true;
+        Caption(BeingMadeText, false);
+        TryLoadGenerated();
+    }
+
+    private static void Caption(string subString, bool IsAnimation)
+    {
+        var display = UIGame.InstanceAwake();
+        if (GeneratedRun.InPlay is { } run) display?.UpdateUIGenerated(run.Choice.Title, subString, IsAnimation);
+        else display?.UpdateUILevel(levelGame, subString, IsAnimation);
     }
 
     private void RoutePointer()

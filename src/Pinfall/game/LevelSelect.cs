@@ -25,6 +25,8 @@ public sealed class LevelSelect : Component
     public const string OpenText = "Play";
     public const string WonText = "Won";
     public const string PackChapterName = "Level pack";
+    public const string DailyText = "Daily level";
+    public const string EndlessText = "Endless";
 
     /// <summary>The names of a card's three marks, in order.</summary>
     public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
@@ -121,8 +123,23 @@ public sealed class LevelSelect : Component
     public bool Choose(int level)
     {
         if (level < 1 || level > _levels.Count || !LevelProgress.P.IsReached(level)) return false;
+        GeneratedRun.InPlay = null;
         UserData.U.LastLevelPlayed = level;
         SaveSystem.Save();
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+        return true;
+    }
+
+    /// <summary>Plays the daily level of <paramref name="date"/>; the saved level stays for after it.</summary>
+    public bool ChooseDaily(DateOnly date) => PlayGenerated(GeneratedRun.StartDaily(date));
+
+    /// <summary>Starts an endless run of generated levels.</summary>
+    public bool ChooseEndless() => PlayGenerated(GeneratedRun.StartEndless());
+
+    private bool PlayGenerated(bool started)
+    {
+        if (!started) return false;
         this.PlayAudioSound(SoundId.UIClick);
         Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
         return true;
@@ -131,6 +148,7 @@ public sealed class LevelSelect : Component
     /// <summary>Back to the game scene, on the saved level.</summary>
     public void InteractBack()
     {
+        GeneratedRun.InPlay = null;
         this.PlayAudioSound(SoundId.UIClick);
         Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
     }
@@ -193,6 +211,13 @@ public sealed class LevelSelect : Component
         Place(_chapterTitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 100f));
         Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page - 1);
         Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page + 1);
+        // The generated levels need a maker; a game given none shows no way to them.
+        if (GeneratedRun.Maker is { } maker)
+        {
+            Button(root, "Daily", DailyText, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), new Vector2(420f, 96f), Palette.Leaf).OnClick = () => ChooseDaily(maker.Today);
+            Button(root, "Endless", EndlessText, new Vector2(0.5f, 0f), new Vector2(240f, 60f), new Vector2(420f, 96f), Palette.Sea).OnClick = () => ChooseEndless();
+        }
+
         var cards = Runtime.CreateObject("Cards", root);
         cards.Layer = InterfaceLayer;
         var area = cards.AddComponent<RectTransform>();

@@ -20,6 +20,7 @@ namespace Pinfall.Game;
 public sealed class UIGame : Singleton<UIGame>
 {
     public const string CaptionFormat = "Level {0}\n<size=70>{1}</size>";
+    public const string GeneratedCaptionFormat = "{0}\n<size=70>{1}</size>";
 
     public const string FinaleTitle = "The last level is won!";
 
@@ -90,10 +91,17 @@ public sealed class UIGame : Singleton<UIGame>
     }
 
     /// <summary>Writes the caption for <paramref name="level"/> with <paramref name="subString"/> on its second line, popping it first when <paramref name="IsAnimation"/>.</summary>
-    public void UpdateUILevel(int level, string subString, bool IsAnimation)
+    public void UpdateUILevel(int level, string subString, bool IsAnimation) =>
+        UpdateCaption(string.Format(CultureInfo.InvariantCulture, CaptionFormat, level, subString), IsAnimation);
+
+    /// <summary>The caption of a generated level, by its <paramref name="title"/> in place of a number.</summary>
+    public void UpdateUIGenerated(string title, string subString, bool IsAnimation) =>
+        UpdateCaption(string.Format(CultureInfo.InvariantCulture, GeneratedCaptionFormat, title, subString), IsAnimation);
+
+    private void UpdateCaption(string text, bool IsAnimation)
     {
         if (IsAnimation) AnimationUILevel();
-        if (txtLevel is not null) txtLevel.Text = string.Format(CultureInfo.InvariantCulture, CaptionFormat, level, subString);
+        if (txtLevel is not null) txtLevel.Text = text;
     }
 
     /// <summary>
@@ -204,6 +212,14 @@ public sealed class UIGame : Singleton<UIGame>
         if (_finale.Transform.Find("Panel/Totals")?.Object.GetComponent<UIText>() is { } totals) totals.Text = LevelProgress.P.TotalsText(levels).Replace(", ", "\n", StringComparison.Ordinal);
     }
 
+    /// <summary>Starts an endless run of generated levels from the finale.</summary>
+    public void InteractStartEndless()
+    {
+        if (!GeneratedRun.StartEndless()) return;
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+    }
+
     /// <summary>Puts the finale away; the levels go on as they do.</summary>
     public void InteractCloseFinale()
     {
@@ -215,7 +231,7 @@ public sealed class UIGame : Singleton<UIGame>
     {
         var dim = MenuWidgets.Image(Transform, "Finale", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0.55f));
         MenuWidgets.Stretch(dim.RectTransform);
-        var panel = MenuWidgets.Image(dim.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 820f), Palette.Caption);
+        var panel = MenuWidgets.Image(dim.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 980f), Palette.Caption);
         panel.CornerRadius = 60f;
         panel.OutlineWidth = 8f;
         panel.Shadow = true;
@@ -225,6 +241,7 @@ public sealed class UIGame : Singleton<UIGame>
         line.OutlineWidth = 0f;
         MenuWidgets.Place(line.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(820f, 200f));
         MenuWidgets.Button(panel.Transform, "Levels", "Level select", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 130f), Palette.Leaf).OnClick = InteractOpenLevelSelect;
+        if (GeneratedRun.Maker is not null) MenuWidgets.Button(panel.Transform, "Endless", LevelSelect.EndlessText, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(560f, 130f), Palette.GoldDark).OnClick = InteractStartEndless;
         MenuWidgets.Button(panel.Transform, "Close", "Go on", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 120f), Palette.Sea).OnClick = InteractCloseFinale;
         dim.Object.AddComponent<ButtonFocus>();
         return dim.Object;
@@ -240,7 +257,8 @@ public sealed class UIGame : Singleton<UIGame>
     private void SkipReward()
     {
         var skipped = UserData.U.LastLevelPlayed;
-        LevelProgress.P.For(skipped).Skipped = true;
+        // A generated level skipped is its own record's skip: it opens no hand-built level.
+        (GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(skipped)).Skipped = true;
         ProgressFile.Save();
         this.PostActionEvent(ActionID.NextLevel);
         AnalyticsManagerExtension.RecordSkipLevel(skipped);

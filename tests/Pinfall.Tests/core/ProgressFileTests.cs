@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinfall.Core;
 using Pinfall.Platform.Logging;
 using Pinfall.Scenes;
@@ -14,6 +15,7 @@ public class ProgressFileTests
     [InlineData(null, "", false)]
     [InlineData("""{"Levels":{"3":{"Won":true,"Attempts":2},"5":{"Skipped":true}}}""", "3", false)]
     [InlineData("""{"Levels":{"3":null,"4":{"Won":true}},"Extra":1}""", "4", false)]
+    [InlineData("""{"Levels":{"2":{"Won":true}},"Seeds":{"20270102":{"Won":true},"7":null}}""", "2 s20270102", false)]
     [InlineData("not json at all", "", true)]
     [InlineData("null", "", true)]
     [InlineData("""{"Levels":null}""", "", true)]
@@ -27,7 +29,9 @@ public class ProgressFileTests
 
         ProgressFile.Load();
 
-        Assert.Equal(won, string.Join(" ", LevelProgress.P.Levels.Where(l => l.Value.Won).Select(l => l.Key)));
+        var levels = LevelProgress.P.Levels.Where(l => l.Value.Won).Select(l => l.Key.ToString(CultureInfo.InvariantCulture));
+        var seeds = LevelProgress.P.Seeds.Where(l => l.Value.Won).Select(l => "s" + l.Key.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(won, string.Join(" ", levels.Concat(seeds)));
         Assert.Equal(refused ? 1 : 0, f.LogLines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(ProgressFile.FileName)));
         // A refused file stays as it was until the next write replaces it whole.
         if (file is not null) Assert.Equal(file, File.ReadAllText(path));

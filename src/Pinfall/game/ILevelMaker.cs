@@ -1,0 +1,17 @@
+namespace Pinfall.Game;
+
+/// <summary>Where generated levels come from: which seed plays for a day or a place in an endless run, and the proven file of a seed, made off the frame.</summary>
+public interface ILevelMaker
+{
+    /// <summary>The player's date today.</summary>
+    DateOnly Today { get; }
+
+    /// <summary>The daily level of <paramref name="date"/>, the same for every player that day.</summary>
+    GeneratedChoice Daily(DateOnly date);
+
+    /// <summary>The level at <paramref name="index"/> (from 0) of an endless run.</summary>
+    GeneratedChoice Endless(int index);
+
+    /// <summary>The level file of <paramref name="choice"/>, made on a thread of its own.</summary>
+    Task<string> Prepare(GeneratedChoice choice);
+}
