@@ -6,6 +6,7 @@ using Pinfall.Platform.Tasks;
 using Pinfall.Platform.Tweens;
 using Pinfall.Platform.UI;
 using Pinfall.Presentation;
+using static Pinfall.Game.MenuWidgets;
 
 namespace Pinfall.Demos;
 
@@ -211,45 +212,15 @@ internal static class InterfaceDemo
         return face.Object.AddComponent<UIButton>();
     }
 
-    private static UIImage Image(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var image = NewWidget(parent, name).AddComponent<UIImage>();
-        image.Color = color;
-        Place(image.RectTransform, anchor, position, size);
-        return image;
-    }
-
     private static UIText Text(Transform parent, string name, string text, float size, Color color)
     {
-        var label = NewWidget(parent, name).AddComponent<UIText>();
+        var label = Widget(parent, name).AddComponent<UIText>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
         label.Outline = CartoonStyle.OutlineColor;
         label.Shadow = true;
         return label;
-    }
-
-    private static SceneObject NewWidget(Transform parent, string name)
-    {
-        var obj = parent.Object.Runtime.CreateObject(name, parent);
-        obj.Layer = DemoCameras.InterfaceLayer;
-        return obj;
-    }
-
-    private static void Place(RectTransform widget, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        widget.AnchorMin = widget.AnchorMax = anchor;
-        widget.AnchoredPosition = position;
-        widget.SizeDelta = size;
-    }
-
-    private static void Stretch(RectTransform widget, Vector2 inset)
-    {
-        widget.AnchorMin = Vector2.Zero;
-        widget.AnchorMax = Vector2.One;
-        widget.AnchoredPosition = Vector2.Zero;
-        widget.SizeDelta = inset;
     }
 
     private static void Pop(RectTransform caption)

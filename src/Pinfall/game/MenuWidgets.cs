@@ -49,15 +49,17 @@ internal static class MenuWidgets
         widget.SizeDelta = size;
     }
 
-    public static void Stretch(RectTransform widget)
+    /// <summary>Stretches <paramref name="widget"/> over its parent, <paramref name="inset"/> added to its size (negative insets it).</summary>
+    public static void Stretch(RectTransform widget, Vector2 inset = default)
     {
         widget.AnchorMin = Vector2.Zero;
         widget.AnchorMax = Vector2.One;
         widget.AnchoredPosition = Vector2.Zero;
-        widget.SizeDelta = Vector2.Zero;
+        widget.SizeDelta = inset;
     }
 
-    private static SceneObject Widget(Transform parent, string name)
+    /// <summary>A new object on the interface layer under <paramref name="parent"/>.</summary>
+    public static SceneObject Widget(Transform parent, string name)
     {
         var obj = parent.Object.Runtime.CreateObject(name, parent);
         obj.Layer = InterfaceLayer;
