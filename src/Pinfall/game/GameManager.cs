@@ -267,6 +267,7 @@ public sealed class GameManager : Singleton<GameManager>
         // The view jolts as the caption turns red: a loss is felt as well as read.
         CameraExtension.ShakeCamera();
         this.PlayAudioSound(SoundId.GameLose);
+        AnalyticsManagerExtension.RecordLevelFailed(levelGame);
     }
 
     public void ActionRefreshLevel(object? param)

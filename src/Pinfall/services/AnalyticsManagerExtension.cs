@@ -12,6 +12,9 @@ public static class AnalyticsManagerExtension
     /// <summary>Reports that <paramref name="level"/> was won ("level_completed").</summary>
     public static void RecordLevelCompleted(int level) => RecordWithLevel(AnalyticsID.level_completed, level);
 
+    /// <summary>Reports that <paramref name="level"/> was lost ("level_failed"); the retry that follows is a new "level_playing".</summary>
+    public static void RecordLevelFailed(int level) => RecordWithLevel(AnalyticsID.level_failed, level);
+
     /// <summary>Reports that <paramref name="level"/> was skipped after an advertisement ("level_skipped").</summary>
     public static void RecordSkipLevel(int level) => RecordWithLevel(AnalyticsID.level_skipped, level);
 

@@ -54,6 +54,27 @@ public class LevelChangeTests : IDisposable
         Assert.DoesNotContain("show interstitial", _ads.Calls);
     }
 
+    public static TheoryData<ActionID, ActionID, string[]> Endings() => new()
+    {
+        { ActionID.GameLose, ActionID.GameLose, ["level_playing 3", "level_failed 3", "level_playing 3"] },
+        { ActionID.GameWin, ActionID.GameLose, ["level_playing 3", "level_completed 3", "level_playing 4"] },
+        { ActionID.GameLose, ActionID.GameWin, ["level_playing 3", "level_failed 3", "level_playing 3"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void OnlyTheFirstEndingOfALevelIsReportedAndBeforeTheNextStart(ActionID first, ActionID second, string[] reports)
+    {
+        _g.Start(level: 3);
+        _g.F.Frames(61);
+        _g.Manager.PostActionEvent(first);
+        _g.F.Frames(30);
+        _g.Manager.PostActionEvent(second);
+        _g.F.Frames(600);
+
+        Assert.Equal(reports, _g.Reports.Where(r => r.StartsWith("level_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ALevelThatEndsUnderAnAdvertChangesOnceTheAdvertIsOverAndItsSkipIsTheChange()
     {

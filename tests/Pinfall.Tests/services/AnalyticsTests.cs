@@ -21,6 +21,7 @@ public sealed class AnalyticsTests : IDisposable
         { () => AnalyticsManagerExtension.RecordLevel(7), "level_playing", "7" },
         { () => AnalyticsManagerExtension.RecordLevelCompleted(12), "level_completed", "12" },
         { () => AnalyticsManagerExtension.RecordSkipLevel(-3), "level_skipped", "-3" },
+        { () => AnalyticsManagerExtension.RecordLevelFailed(5), "level_failed", "5" },
         { AnalyticsManagerExtension.RecordRateMe, "rate_me", null },
     };
 
@@ -121,7 +122,7 @@ public sealed class AnalyticsTests : IDisposable
     public static TheoryData<string, Action> BadEvents => new()
     {
         { "a name used twice, with two types", () => AnalyticsManager.Inst!.Clear().AddParameters(AnalyticsParam.Level, "1").AddParameters(AnalyticsParam.Level, 1).RecordAnalytics(AnalyticsID.rate_me) },
-        { "an event outside the table", () => AnalyticsManager.Inst!.Clear().RecordAnalytics((AnalyticsID)4) },
+        { "an event outside the table", () => AnalyticsManager.Inst!.Clear().RecordAnalytics((AnalyticsID)AnalyticsCmd.Length) },
         { "a parameter outside the table", () => AnalyticsManager.Inst!.Clear().AddParameters((AnalyticsParam)2, "1") },
     };
 
