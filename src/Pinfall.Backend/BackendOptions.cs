@@ -3,6 +3,8 @@ namespace Pinfall.Backend;
 /// <summary>How the backend runs: which title it serves, where it listens, where it keeps its data, and its limits.</summary>
 public sealed record BackendOptions
 {
+    private const int MinOperatorKey = 16;
+
     /// <summary>The title id that logins must carry.</summary>
     public string TitleId { get; init; } = "pinfall";
 
@@ -48,6 +50,12 @@ public sealed record BackendOptions
     /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
     public int SessionsPerAccount { get; init; } = 5;
 
+    /// <summary>
+    /// The key an operator signs in to the dashboard with (at least 16 characters); none turns the
+    /// dashboard off. Give it in the environment, so it stays out of the process list.
+    /// </summary>
+    public string? OperatorKey { get; init; }
+
     /// <summary>The lowest level of the server's log lines.</summary>
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
@@ -62,5 +70,6 @@ public sealed record BackendOptions
         if (AddressRequests < 0 || AddressLogins < 0 || AccountRequests < 0 || AccountLogins < 0) throw new ArgumentException("a request limit must be 0 (none) or more");
         if (LimitWindow <= TimeSpan.Zero) throw new ArgumentException("LimitWindowSeconds must be 1 or more");
         if (SessionsPerAccount < 1) throw new ArgumentException("SessionsPerAccount must be 1 or more");
+        if (OperatorKey is { Length: > 0 and < MinOperatorKey }) throw new ArgumentException($"OperatorKey must be at least {MinOperatorKey} characters");
     }
 }

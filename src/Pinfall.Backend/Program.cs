@@ -23,6 +23,7 @@ try
         AccountLogins = Number("AccountLogins", defaults.AccountLogins),
         LimitWindow = TimeSpan.FromSeconds(Number("LimitWindowSeconds", (int)defaults.LimitWindow.TotalSeconds)),
         SessionsPerAccount = Number("SessionsPerAccount", defaults.SessionsPerAccount),
+        OperatorKey = configuration["OperatorKey"],
         TrustedProxies = configuration["TrustedProxies"]?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Address).ToArray() ?? defaults.TrustedProxies,
     };
 }

@@ -1,7 +1,7 @@
 namespace Pinfall.Backend.Store;
 
 /// <summary>Where the backend keeps players, sessions, statistics and analytics events.</summary>
-public interface IGameStore : IAsyncDisposable
+public interface IGameStore : IDashboardStore, IAsyncDisposable
 {
     /// <summary>Creates the tables that are missing; safe to run at every start.</summary>
     Task InitialiseAsync(CancellationToken cancel = default);

@@ -1,19 +1,19 @@
 namespace Pinfall.Backend.Store;
 
 /// <summary>
-/// What differs between the databases the store runs on: the tables' definitions, and the column that orders a player's sessions oldest first (SQLite's own
-/// row number; a numbered column on PostgreSQL, added to tables made before it).
+/// What differs between the databases the store runs on: the tables' definitions, the column that orders a player's sessions oldest first (SQLite's own
+/// row number; a numbered column on PostgreSQL, added to tables made before it), and how an event's "level" parameter is read as text.
 /// </summary>
-internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup, string SessionOrder, string[] Upgrade)
+internal sealed record StoreDialect(string Name, string AutoNumber, string[] Setup, string SessionOrder, string[] Upgrade, string LevelParameter)
 {
     // A rollback journal, not WAL: WAL maps its "-shm" index file into the process, which dies of SIGBUS
     // when that file cannot be written. It costs speed (more syncs a commit, readers wait for the writer);
     // a title that needs more takes PostgreSQL.
     public static readonly StoreDialect Sqlite = new("SQLite", "INTEGER PRIMARY KEY AUTOINCREMENT",
-        ["PRAGMA journal_mode = TRUNCATE"], "rowid", []);
+        ["PRAGMA journal_mode = TRUNCATE"], "rowid", [], "CAST(json_extract(parameters, '$.level') AS TEXT)");
 
     public static readonly StoreDialect Postgres = new("PostgreSQL", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", [], "id",
-        ["ALTER TABLE sessions ADD COLUMN IF NOT EXISTS id BIGINT GENERATED ALWAYS AS IDENTITY"]);
+        ["ALTER TABLE sessions ADD COLUMN IF NOT EXISTS id BIGINT GENERATED ALWAYS AS IDENTITY"], "(parameters::jsonb ->> 'level')");
 
     /// <summary>The statements that create whatever is missing, in order.</summary>
     public IEnumerable<string> Schema() =>
