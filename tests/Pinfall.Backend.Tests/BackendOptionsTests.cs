@@ -10,6 +10,7 @@ public sealed class BackendOptionsTests
         { new BackendOptions { AccountLogins = -1 }, "request limit" },
         { new BackendOptions { LimitWindow = TimeSpan.Zero }, "LimitWindowSeconds" },
         { new BackendOptions { SessionsPerAccount = 0 }, "SessionsPerAccount" },
+        { new BackendOptions { OperatorKey = "fifteen-chars.." }, "OperatorKey" },
     };
 
     [Theory]

@@ -34,7 +34,9 @@ internal static class DashboardEndpoints
         {
             access.SignIn(http);
             log.LogInformation("An operator signed in to the dashboard from {Address}", http.Connection.RemoteIpAddress);
-            return Results.Redirect("/", permanent: false, preserveMethod: false);
+            // See Other: the browser follows with a GET, so a reload does not send the key again.
+            http.Response.Headers.Location = "/";
+            return Results.StatusCode(StatusCodes.Status303SeeOther);
         }
 
         log.LogWarning("A dashboard sign-in from {Address} was refused: not the operator key", http.Connection.RemoteIpAddress);
