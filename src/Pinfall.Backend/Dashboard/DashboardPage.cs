@@ -23,7 +23,7 @@ internal static class DashboardPage
         main { display: grid; gap: 1rem; grid-template-columns: minmax(0, 1fr); }
         section { background: var(--card); border: 1px solid var(--line); border-radius: .6rem; padding: 1rem; min-width: 0; }
         @media (min-width: 56rem) { main { grid-template-columns: minmax(0, 2fr) minmax(0, 1fr); } #funnel, #levels { grid-column: 1 / -1; } }
-        svg { display: block; width: 100%; height: auto; font-size: 11px; }
+        svg { display: block; width: 100%; font-size: 12px; }
         svg .label, svg .count { fill: var(--muted); }
         svg .axis { stroke: var(--line); }
         .started { --c: var(--started); } .won { --c: var(--won); } .failed { --c: var(--failed); } .skipped { --c: var(--skipped); } .players { --c: #4a7fb0; }
@@ -34,8 +34,9 @@ internal static class DashboardPage
         table { width: 100%; border-collapse: collapse; font-variant-numeric: tabular-nums; }
         th, td { padding: .35rem .5rem; border-bottom: 1px solid var(--line); text-align: right; white-space: nowrap; }
         th:first-child, td:first-child { text-align: left; }
+        #leaders th:nth-child(2) { text-align: left; }
         #leaders td:nth-child(2) { text-align: left; white-space: normal; overflow-wrap: anywhere; }
-        thead th { color: var(--muted); font-weight: 600; font-size: .85rem; }
+        thead th { color: var(--muted); font-weight: 600; font-size: .85rem; white-space: normal; vertical-align: bottom; }
         .empty { color: var(--muted); margin: 0; }
         form { display: grid; gap: .75rem; max-width: 24rem; }
         input { font: inherit; padding: .5rem; border: 1px solid var(--line); border-radius: .4rem; width: 100%; }
@@ -92,8 +93,9 @@ internal static class DashboardPage
 
     private static void Daily(StringBuilder body, IReadOnlyList<Store.DailyPlayers> days)
     {
-        body.Append(CultureInfo.InvariantCulture, $"""<section id="daily"><h2>Active players, last {days.Count} days (UTC)</h2>""");
-        body.Append(DailyChart.Svg(days)).Append("</section>");
+        body.Append(CultureInfo.InvariantCulture, $"""<section id="daily"><h2>Active players a day</h2>""");
+        body.Append(DailyChart.Svg(days));
+        body.Append(CultureInfo.InvariantCulture, $"""<p class="when">{days[0].Day:yyyy-MM-dd} to {days[^1].Day:yyyy-MM-dd}, by the events' UTC days</p></section>""");
     }
 
     private static void Leaders(StringBuilder body, string statistic, IReadOnlyList<Store.RankedValue> leaders)
