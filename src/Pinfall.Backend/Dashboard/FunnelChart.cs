@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 
@@ -18,7 +19,7 @@ internal static class FunnelChart
     private const int RowHeight = 36;
 
     // The ending bars under the bar of starts: class, top in the row, what it counts.
-    private static readonly (string Class, int Top, Func<LevelFunnelRow, int> Count)[] Endings =
+    private static readonly ImmutableArray<(string Class, int Top, Func<LevelFunnelRow, int> Count)> Endings =
     [
         ("won", 12, r => r.Won),
         ("failed", 18, r => r.Failed),
