@@ -84,6 +84,8 @@ public class GameWorld : IDisposable
 
     public void Dispose()
     {
+        // The files the game left to be written go before their folder does.
+        Runtime.Files.WaitForWrites();
         Scope.Reset();
         Directory.Delete(DataPath, recursive: true);
         GC.SuppressFinalize(this);

@@ -18,13 +18,17 @@ internal sealed class LiquidSolver
     private const float SettleSpeed = 0.3f;
     private const float SettleKeep = 0.8f;
 
+    // Pairs per drop, on average, that room is made for as drops arrive: a body at rest has about six,
+    // one squeezed by a fall up to about thirteen, so a pour that crashes down never grows the list mid-level.
+    private const int PairsPerDrop = 16;
+
     private int[] _buckets = [];
     private int[] _next = [];
     private Vector2[] _targets = [];
     private Vector2[] _push = [];
     private float[] _density = [];
     private float[] _near = [];
-    private Pair[] _pairs = new Pair[1024];
+    private Pair[] _pairs = [];
     private int _pairCount;
 
     /// <summary>Where each drop goes this step, written by <see cref="Step"/>.</summary>
@@ -47,6 +51,10 @@ internal sealed class LiquidSolver
     public void Step(Span<Particle> drops, float seconds, ParticleLiquid liquid)
     {
         var reach = liquid.Spacing * 2f;
+        // Pairs are found afresh each step, so a bigger list needs nothing copied; it at least doubles, so a
+        // steady pour grows it a few times, not at every drop.
+        var room = drops.Length * PairsPerDrop;
+        if (_pairs.Length < room) _pairs = new Pair[Math.Max(room, _pairs.Length * 2)];
         FindPairs(drops, reach);
         ShareSpeed(drops, reach, liquid.Viscosity);
         foreach (ref var drop in drops)

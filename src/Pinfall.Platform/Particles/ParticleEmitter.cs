@@ -74,6 +74,8 @@ public sealed partial class ParticleEmitter : Renderer
     /// <inheritdoc />
     protected internal override void Start()
     {
+        // The buffer comes with the level, not with the first burst in the middle of play.
+        Reserve();
         if (PlayOnStart) Play();
     }
 

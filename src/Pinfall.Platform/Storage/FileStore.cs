@@ -7,7 +7,8 @@ namespace Pinfall.Platform.Storage;
 
 /// <summary>
 /// Whole-file UTF-8 text files inside a <see cref="DataFolder"/>, addressed by plain file names so
-/// that no caller can reach outside the folder. Writes replace a file atomically.
+/// that no caller can reach outside the folder. Writes replace a file atomically; a write may be left
+/// to a pool thread, and every other call waits for such writes first, so the store reads what it was given.
 /// </summary>
 public sealed class FileStore
 {
@@ -16,12 +17,16 @@ public sealed class FileStore
     private static readonly SearchValues<char> InvalidNameChars = BuildInvalidNameChars();
     private static readonly Regex TemporaryName = new("^\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant);
     private readonly HashSet<string> _failingWrites = new(StringComparer.Ordinal);
+    // What this store last wrote to each file, with the file's size and time just after.
+    private readonly Dictionary<string, (string Text, long Length, DateTime Time)> _written = new(StringComparer.Ordinal);
+    private readonly BackgroundWrites _background;
 
     /// <summary>A store over <paramref name="folder"/>.</summary>
     public FileStore(DataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
         Folder = folder;
+        _background = new BackgroundWrites((name, text, log) => TryWrite(name, text, log));
     }
 
     /// <summary>The folder the files live in.</summary>
@@ -35,19 +40,66 @@ public sealed class FileStore
     }
 
     /// <summary>True when the file <paramref name="name"/> exists.</summary>
-    public bool Exists(string name) => File.Exists(FullPath(name));
+    public bool Exists(string name)
+    {
+        _background.Flush();
+        return File.Exists(FullPath(name));
+    }
 
     /// <summary>The whole text of the file <paramref name="name"/>; throws <see cref="FileNotFoundException"/> when it is missing.</summary>
-    public string ReadText(string name) => File.ReadAllText(FullPath(name), Utf8);
+    public string ReadText(string name)
+    {
+        _background.Flush();
+        return File.ReadAllText(FullPath(name), Utf8);
+    }
 
     /// <summary>Deletes the file <paramref name="name"/>; nothing happens when it is missing.</summary>
-    public void Delete(string name) => File.Delete(FullPath(name));
+    public void Delete(string name)
+    {
+        _background.Flush();
+        File.Delete(FullPath(name));
+    }
 
     /// <summary>
     /// Replaces the file <paramref name="name"/> with <paramref name="text"/> atomically: on any
     /// failure the old file stays whole, no temporary file is left and the exception is rethrown.
     /// </summary>
     public void WriteText(string name, string text)
+    {
+        _background.Flush();
+        Write(name, text);
+    }
+
+    /// <summary>
+    /// <see cref="TryWriteText"/>, unless the file already holds exactly <paramref name="text"/>: this
+    /// store wrote it last and its size and time are as that write left them. Durable all the same, at
+    /// the cost of a look at the file instead of a flush to disk. False when the file does not hold it.
+    /// </summary>
+    public bool TryWriteTextUnlessHeld(string name, string text, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(log);
+        _background.Flush();
+        return Holds(name, text) || TryWrite(name, text, log);
+    }
+
+    /// <summary>
+    /// Queues <paramref name="text"/> to replace the file <paramref name="name"/> as <see cref="TryWriteText"/>
+    /// does, on a pool thread, and returns at once: for files whose last moments may be lost to a power
+    /// cut but not to a frame. Of texts still queued for one file only the newest is written.
+    /// </summary>
+    public void WriteTextInBackground(string name, string text, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(log);
+        CheckName(name);
+        _background.Add(name, text, log);
+    }
+
+    /// <summary>Waits until every write queued by <see cref="WriteTextInBackground"/> so far is made; its owner calls it before the process ends.</summary>
+    public void WaitForWrites() => _background.Flush();
+
+    private void Write(string name, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         var target = FullPath(name);
@@ -63,6 +115,8 @@ public sealed class FileStore
             }
 
             File.Move(temporary, target, overwrite: true);
+            var written = new FileInfo(target);
+            lock (_written) _written[name] = (text, written.Length, written.LastWriteTimeUtc);
         }
         catch
         {
@@ -79,16 +133,43 @@ public sealed class FileStore
     public bool TryWriteText(string name, string text, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _background.Flush();
+        return TryWrite(name, text, log);
+    }
+
+    private bool TryWrite(string name, string text, Log log)
+    {
         try
         {
-            WriteText(name, text);
-            _failingWrites.Remove(name);
+            Write(name, text);
+            lock (_failingWrites) _failingWrites.Remove(name);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_failingWrites.Add(name))
-                log.Info($"Could not write '{Path.Combine(Folder.Path, name)}', its data stays in memory: {e.Message}");
+            bool first;
+            lock (_failingWrites) first = _failingWrites.Add(name);
+            if (first) log.Info($"Could not write '{Path.Combine(Folder.Path, name)}', its data stays in memory: {e.Message}");
+            return false;
+        }
+    }
+
+    private bool Holds(string name, string text)
+    {
+        (string Text, long Length, DateTime Time) last;
+        lock (_written)
+        {
+            if (!_written.TryGetValue(name, out last) || !string.Equals(last.Text, text, StringComparison.Ordinal)) return false;
+        }
+
+        try
+        {
+            var file = new FileInfo(FullPath(name));
+            return file.Exists && file.Length == last.Length && file.LastWriteTimeUtc == last.Time;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be looked at holds nothing; the write says why.
             return false;
         }
     }
@@ -99,6 +180,7 @@ public sealed class FileStore
     /// </summary>
     public int RemoveTemporaryFiles()
     {
+        _background.Flush();
         if (!Directory.Exists(Folder.Path)) return 0;
         var removed = 0;
         foreach (var path in Directory.EnumerateFiles(Folder.Path, ".*.tmp"))

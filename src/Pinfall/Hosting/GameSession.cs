@@ -109,6 +109,7 @@ internal sealed class GameSession : IDisposable
         CloseStatistics();
         // The analytics and log lines still being written reach their files before the folder may go.
         (_runtime?.Analytics as IDisposable)?.Dispose();
+        _runtime?.Files.WaitForWrites();
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);

@@ -37,6 +37,9 @@ public static class ProgressFile
         }
     }
 
-    /// <summary>Writes the progress in use; a write that fails is logged once and the progress stays in memory.</summary>
-    public static void Save() => Engine.Runtime.Files.TryWriteText(FileName, JsonRecords.Write(LevelProgress.P), Engine.Runtime.Log);
+    /// <summary>
+    /// Writes the progress in use, on a pool thread: it changes at every level's start and end, and a flush to
+    /// disk there would stall the frame. A write that fails is logged once and the progress stays in memory.
+    /// </summary>
+    public static void Save() => Engine.Runtime.Files.WriteTextInBackground(FileName, JsonRecords.Write(LevelProgress.P), Engine.Runtime.Log);
 }

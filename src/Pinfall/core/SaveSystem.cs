@@ -49,8 +49,17 @@ public static class SaveSystem
     /// </summary>
     public static void Save() => Save(UserData.U);
 
-    /// <summary>Writes <paramref name="record"/> to the save file in the same way, leaving the record in use as it is.</summary>
-    public static void Save(UserData record) => Engine.Runtime.Files.TryWriteText(FileName, JsonRecords.Write(record), Engine.Runtime.Log);
+    /// <summary>
+    /// Writes <paramref name="record"/> to the save file in the same way, leaving the record in use as it is.
+    /// A file that already holds exactly this record, as this game last wrote it, is left as it is: it is on disk.
+    /// </summary>
+    public static void Save(UserData record) => Engine.Runtime.Files.TryWriteTextUnlessHeld(FileName, JsonRecords.Write(record), Engine.Runtime.Log);
+
+    /// <summary>
+    /// Writes <paramref name="record"/>, the one the next level load will save, ahead of it on a pool thread, so
+    /// that the load finds it on disk and its own write costs no flush.
+    /// </summary>
+    public static void SaveAhead(UserData record) => Engine.Runtime.Files.WriteTextInBackground(FileName, JsonRecords.Write(record), Engine.Runtime.Log);
 
     /// <summary>Deletes the save file; the record in memory stays.</summary>
     public static void Clean()

@@ -240,6 +240,7 @@ public sealed class GameManager : Singleton<GameManager>
         // The first ending of a level stands: a second would change the level twice.
         if (isEndGame) return;
         EndGame(true);
+        if (GeneratedRun.InPlay is null) SaveSystem.SaveAhead(RecordAfterWin());
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
         var record = Record();
         var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
@@ -309,11 +310,13 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
-        var record = UserData.U;
         // The record in use stays as it is: the pending change advances it when it comes.
-        if (_isWinPending && GeneratedRun.InPlay is null) record = new UserData { LastLevelPlayed = Math.Min(record.LastLevelPlayed + 1, maxLevel), IsNotificationOn = record.IsNotificationOn };
-        SaveSystem.Save(record);
+        SaveSystem.Save(_isWinPending && GeneratedRun.InPlay is null ? RecordAfterWin() : UserData.U);
     }
+
+    // The record the change after a win will save: the next level, the switch as it is.
+    private static UserData RecordAfterWin() =>
+        new() { LastLevelPlayed = Math.Min(UserData.U.LastLevelPlayed + 1, maxLevel), IsNotificationOn = UserData.U.IsNotificationOn };
 
     private IEnumerator LevelChangeTask(ActionID change)
     {

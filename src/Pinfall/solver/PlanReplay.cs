@@ -90,6 +90,8 @@ internal sealed class PlanReplay : IDisposable
         player.LevelEnded = o => outcome ??= o;
         GameStart.Boot(runtime, level);
         for (var frame = 0; frame < MaxFrames && outcome is null; frame++) runtime.RunFrame(FrameSeconds);
+        // The next play, or the folder's removal, comes after this one's files are written.
+        runtime.Files.WaitForWrites();
         if (outcome is not { } ended) throw new InvalidOperationException($"level {level} neither ended nor timed out in {MaxFrames / 60} game seconds");
         if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");
         return ended;

@@ -66,6 +66,58 @@ public class FileStoreTests
     }
 
     [Fact]
+    public void WritesLeftToAPoolThreadAreReadBackAtOnceTheNewestWinsAndAFailureIsLoggedOnce()
+    {
+        using var temp = new TempFolder();
+        var files = new FileStore(new DataFolder(temp.Path));
+        var log = new MemoryLogSink();
+        var lines = new Log(log);
+
+        foreach (var text in new[] { "1", "2", "3" }) files.WriteTextInBackground("progress.json", text, lines);
+        Assert.Equal("3", files.ReadText("progress.json"));
+        files.WriteTextInBackground("progress.json", "4", lines);
+        files.WaitForWrites();
+        Assert.Equal("4", File.ReadAllText(temp.Combine("progress.json")));
+
+        Directory.CreateDirectory(temp.Combine("other.json"));
+        files.WriteTextInBackground("other.json", "a", lines);
+        files.WriteTextInBackground("other.json", "b", lines);
+        files.WaitForWrites();
+        files.WriteTextInBackground("other.json", "c", lines);
+        files.WaitForWrites();
+
+        Assert.Equal([$"Could not write '{temp.Combine("other.json")}'"], log.Lines.Select(l => l.Message[..l.Message.IndexOf(',')]));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void AWriteOfWhatTheFileHoldsIsLeftOutUntilTheFileChangesOnDisk()
+    {
+        using var temp = new TempFolder();
+        var files = new FileStore(new DataFolder(temp.Path));
+        var lines = new Log(new MemoryLogSink());
+        var path = temp.Combine("data.dat");
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 1", lines));
+
+        // Other text of the same size put there with the time left as it was: the store takes it for its own and leaves it.
+        var time = File.GetLastWriteTimeUtc(path);
+        File.WriteAllText(path, "level 9");
+        File.SetLastWriteTimeUtc(path, time);
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 1", lines));
+        Assert.Equal("level 9", File.ReadAllText(path));
+
+        // A file touched since, another text, or a file gone is written.
+        File.SetLastWriteTimeUtc(path, time.AddSeconds(-5));
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 1", lines));
+        Assert.Equal("level 1", File.ReadAllText(path));
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 2", lines));
+        Assert.Equal("level 2", File.ReadAllText(path));
+        File.Delete(path);
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 2", lines));
+        Assert.Equal("level 2", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void RemovingTemporaryFilesTakesOnlyWhatAnInterruptedWriteLeaves()
     {
         using var temp = new TempFolder();

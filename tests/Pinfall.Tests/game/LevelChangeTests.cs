@@ -52,6 +52,20 @@ public class LevelChangeTests : IDisposable
         Assert.Equal(changes, Changes);
         Assert.False(_g.Manager.isEndGame);
         Assert.DoesNotContain("show interstitial", _ads.Calls);
+        // Whatever a win wrote ahead, the record on disk is the level in play.
+        Assert.Contains($"\"LastLevelPlayed\":{changes[^1].Split(' ')[1]},", File.ReadAllText(_g.F.SaveFile));
+    }
+
+    [Fact]
+    public void AWinWritesTheRecordOfTheNextLevelAheadOfTheChange()
+    {
+        _g.Start(level: 3);
+        _g.F.Frames(61);
+        _g.Manager.PostActionEvent(ActionID.GameWin);
+        _g.F.Runtime.Files.WaitForWrites();
+
+        Assert.Contains("\"LastLevelPlayed\":4,", File.ReadAllText(_g.F.SaveFile));
+        Assert.Equal(["level_playing 3"], Changes);
     }
 
     public static TheoryData<ActionID, ActionID, string[]> Endings() => new()
