@@ -24,6 +24,7 @@ public class GameStaticsTests
         ["GameScope.Process"] = "the game of a program that enters none",
         ["GameScope._slots"] = "slot numbers, the same in every game",
         ["SoundBank.Clips"] = "clips synthesised once and only read",
+        ["UIIcons.Painted"] = "icons painted once and only read",
         ["ComponentCallbacks.Cache"] = "facts of a component type, the same in every game, in a concurrent map",
         ["SettingMember.Cache"] = "facts of a settings type, the same in every game, in a concurrent map",
         ["NoAnalytics.Checked"] = "a check finished before any game, with the same answer for all",

@@ -17,8 +17,8 @@ public sealed class FileStore
     private static readonly SearchValues<char> InvalidNameChars = BuildInvalidNameChars();
     private static readonly Regex TemporaryName = new("^\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant);
     private readonly HashSet<string> _failingWrites = new(StringComparer.Ordinal);
-    // What this store last wrote to each file, with the file's size and time just after.
-    private readonly Dictionary<string, (string Text, long Length, DateTime Time)> _written = new(StringComparer.Ordinal);
+    // What this store last wrote to or read from each file, with the file's size and time then.
+    private readonly Dictionary<string, (string Text, long Length, DateTime Time)> _known = new(StringComparer.Ordinal);
     private readonly BackgroundWrites _background;
 
     /// <summary>A store over <paramref name="folder"/>.</summary>
@@ -50,7 +50,13 @@ public sealed class FileStore
     public string ReadText(string name)
     {
         _background.Flush();
-        return File.ReadAllText(FullPath(name), Utf8);
+        var path = FullPath(name);
+        var before = new FileInfo(path);
+        var text = File.ReadAllText(path, Utf8);
+        // Read whole and unchanged meanwhile: a write of the same text needs nothing done.
+        var after = new FileInfo(path);
+        if (after.Length == before.Length && after.LastWriteTimeUtc == before.LastWriteTimeUtc) Know(name, text, after);
+        return text;
     }
 
     /// <summary>Deletes the file <paramref name="name"/>; nothing happens when it is missing.</summary>
@@ -72,7 +78,7 @@ public sealed class FileStore
 
     /// <summary>
     /// <see cref="TryWriteText"/>, unless the file already holds exactly <paramref name="text"/>: this
-    /// store wrote it last and its size and time are as that write left them. Durable all the same, at
+    /// store wrote or read it last and its size and time are as they were then. Durable all the same, at
     /// the cost of a look at the file instead of a flush to disk. False when the file does not hold it.
     /// </summary>
     public bool TryWriteTextUnlessHeld(string name, string text, Log log)
@@ -115,8 +121,7 @@ public sealed class FileStore
             }
 
             File.Move(temporary, target, overwrite: true);
-            var written = new FileInfo(target);
-            lock (_written) _written[name] = (text, written.Length, written.LastWriteTimeUtc);
+            Know(name, text, new FileInfo(target));
         }
         catch
         {
@@ -154,12 +159,17 @@ public sealed class FileStore
         }
     }
 
+    private void Know(string name, string text, FileInfo file)
+    {
+        lock (_known) _known[name] = (text, file.Length, file.LastWriteTimeUtc);
+    }
+
     private bool Holds(string name, string text)
     {
         (string Text, long Length, DateTime Time) last;
-        lock (_written)
+        lock (_known)
         {
-            if (!_written.TryGetValue(name, out last) || !string.Equals(last.Text, text, StringComparison.Ordinal)) return false;
+            if (!_known.TryGetValue(name, out last) || !string.Equals(last.Text, text, StringComparison.Ordinal)) return false;
         }
 
         try

@@ -123,8 +123,9 @@ internal sealed class GameSession : IDisposable
         var registry = Task.Run(GameStart.CreateRegistry);
         if (_options.Demo is null)
             _contentCheck = registry.ContinueWith(made => new ContentLibrary(_content, made.Result).CheckAll(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        // The clips are made while the rest starts; only the first one played waits for its own.
+        // The clips and the icons are made while the rest starts; only what is first used waits for them.
         Presentation.Sounds.SoundBank.Prepare();
+        Presentation.UIIcons.Prepare();
         var data = DataFolderFor(_options, out var own);
         if (!data.TryEnsureExists(out var problem))
         {

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
@@ -7,9 +8,9 @@ using Pinfall.Presentation;
 namespace Pinfall.Presentation;
 
 /// <summary>
-/// Paints the interface's icons once per runtime from signed distances on the square −1..1 (y up,
+/// Paints the interface's icons once per process from signed distances on the square −1..1 (y up,
 /// negative inside): a white or golden fill with the dark outline, each pixel sampled on a grid so
-/// that edges come out smooth.
+/// that edges come out smooth. Each runtime's images are copies of those pixels.
 /// </summary>
 public sealed class UIIcons
 {
@@ -21,6 +22,9 @@ public sealed class UIIcons
     // The gear's eight teeth, each turned into place once rather than at every sample.
     private static readonly ImmutableArray<Matrix3x2> ToothTurns = [.. Enumerable.Range(0, 8).Select(i => Matrix3x2.CreateRotation(-i * MathF.PI / 4f))];
 
+    // Painted once and only read; a start paints them on a worker while the rest starts.
+    private static readonly Lazy<ImmutableArray<ImmutableArray<byte>>> Painted = new(PaintAll);
+
     private readonly CodeImage?[] _images = new CodeImage?[Enum.GetValues<UIIconKind>().Length];
 
     private UIIcons()
@@ -30,8 +34,21 @@ public sealed class UIIcons
     /// <summary>The icons of <paramref name="runtime"/>, made on first use.</summary>
     public static UIIcons For(GameRuntime runtime) => runtime.GetService(static _ => new UIIcons());
 
-    /// <summary>The image of <paramref name="kind"/>, painted the first time it is asked for.</summary>
-    public CodeImage Get(UIIconKind kind) => _images[(int)kind] ??= Paint(kind);
+    /// <summary>Starts painting the icons on a pool thread and returns at once; the first image asked for waits for them.</summary>
+    public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Painted.Value, (object?)null, preferLocal: false);
+
+    /// <summary>The image of <paramref name="kind"/>, copied from the painted icons the first time it is asked for.</summary>
+    public CodeImage Get(UIIconKind kind) => _images[(int)kind] ??= Copy(Painted.Value[(int)kind]);
+
+    private static CodeImage Copy(ImmutableArray<byte> pixels)
+    {
+        var image = new CodeImage(IconPixels, IconPixels);
+        pixels.CopyTo(image.Pixels);
+        return image;
+    }
+
+    private static ImmutableArray<ImmutableArray<byte>> PaintAll() =>
+        [.. Enum.GetValues<UIIconKind>().Select(kind => ImmutableCollectionsMarshal.AsImmutableArray(Paint(kind).Pixels))];
 
     private static CodeImage Paint(UIIconKind kind) => kind switch
     {

@@ -91,7 +91,7 @@ public class FileStoreTests
     }
 
     [Fact]
-    public void AWriteOfWhatTheFileHoldsIsLeftOutUntilTheFileChangesOnDisk()
+    public void AWriteOfWhatTheFileHoldsAsLastWrittenOrReadIsLeftOutUntilTheFileChangesOnDisk()
     {
         using var temp = new TempFolder();
         var files = new FileStore(new DataFolder(temp.Path));
@@ -115,6 +115,15 @@ public class FileStoreTests
         File.Delete(path);
         Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 2", lines));
         Assert.Equal("level 2", File.ReadAllText(path));
+
+        // What the store read is held as what it wrote is.
+        File.WriteAllText(path, "level 5");
+        Assert.Equal("level 5", files.ReadText("data.dat"));
+        var read = File.GetLastWriteTimeUtc(path);
+        File.WriteAllText(path, "level 6");
+        File.SetLastWriteTimeUtc(path, read);
+        Assert.True(files.TryWriteTextUnlessHeld("data.dat", "level 5", lines));
+        Assert.Equal("level 6", File.ReadAllText(path));
     }
 
     [Fact]
