@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Pinfall.Backend.Api;
+using Pinfall.Backend.Replays;
 using Pinfall.Backend.Store;
 
 namespace Pinfall.Backend;
@@ -86,6 +87,8 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IGameStore>(_ => options.Postgres is { Length: > 0 } postgres ? SqlGameStore.Postgres(postgres) : SqlGameStore.Sqlite(options.Database));
+        builder.Services.AddSingleton(s => (IVerifiedLevels)s.GetRequiredService<IGameStore>());
+        builder.Services.AddSingleton<ReplayWorkers>();
 
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
@@ -93,6 +96,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.UseMiddleware<FailureAnswers>();
         app.UseRateLimiter();
         GameEndpoints.Map(app);
+        ReplayEndpoints.Map(app);
         return app;
     }
 

@@ -8,7 +8,7 @@ namespace Pinfall.Backend.Store;
 /// The store over SQL: an embedded SQLite file by default, PostgreSQL for an operator who needs more
 /// than one machine. Every statement takes its values as parameters, never as text.
 /// </summary>
-public sealed class SqlGameStore : IGameStore
+public sealed partial class SqlGameStore : IGameStore
 {
     private readonly DbDataSource _source;
     private readonly StoreDialect _dialect;

@@ -272,6 +272,12 @@ public sealed class GameManager : Singleton<GameManager>
         var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
         record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
+        // A shipped level's win counts on the leaderboard once the backend has replayed it; a generated one is no shipped level.
+        if (GeneratedRun.InPlay is null)
+        {
+            var level = TemplateLevel(levelGame);
+            WinReports.Of(Runtime).Add(level, ChooseTemplate(level).FileHash, PlayRecord);
+        }
         // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
         if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);
         var firework = this.GetPool(PoolID.FxFirework, false);

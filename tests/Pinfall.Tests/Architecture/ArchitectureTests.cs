@@ -26,7 +26,8 @@ public partial class ArchitectureTests
         [Engine] = [],
         [Desktop] = [Engine],
         [Game] = [Engine, Desktop],
-        [Server] = [],
+        // The backend checks won levels by replaying them with the game's simulation.
+        [Server] = [Game],
     };
 
     // The game's pieces, characters and ideas, which no name of the engine mentions.
