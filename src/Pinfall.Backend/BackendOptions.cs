@@ -64,7 +64,7 @@ public sealed record BackendOptions
     public TimeSpan ReplayTime { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Bytes one replay may allocate before it is stopped and refused.</summary>
-    public long ReplayBytes { get; init; } = 4L << 30;
+    public long ReplayBytes { get; init; } = 256L << 20;
 
     /// <summary>The lowest level of the server's log lines.</summary>
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;

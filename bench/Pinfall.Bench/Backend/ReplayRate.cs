@@ -27,7 +27,7 @@ public static class ReplayRate
         var options = new BackendOptions();
         var bounds = new ReplayBounds(options.ReplaySteps, options.ReplayTime, options.ReplayBytes);
         var records = Records(output);
-        var times = new List<(int Level, double Ms)>();
+        var times = new List<(int Level, double Ms, long Bytes)>();
         using (var check = new WinCheck(bounds))
         {
             Play(check, records, times, output);
@@ -42,7 +42,7 @@ public static class ReplayRate
 
         foreach (var level in times.GroupBy(t => t.Level).OrderByDescending(g => g.Average(t => t.Ms)).Take(5))
             output.WriteLine(Line($"  level {level.Key}: {level.Average(t => t.Ms):0.0} ms a replay"));
-        output.WriteLine(Line($"  median {Median(times.Select(t => t.Ms)):0.0} ms a replay"));
+        output.WriteLine(Line($"  median {Median(times.Select(t => t.Ms)):0.0} ms a replay; allocated: median {Median(times.Select(t => (double)t.Bytes)) / (1 << 20):0.0} MB, most {times.Max(t => t.Bytes) / (double)(1 << 20):0.0} MB"));
         Parallel(options.ReplayWorkers, rounds, bounds, records, output);
         return 0;
     }
@@ -54,7 +54,7 @@ public static class ReplayRate
         var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
         {
             using var check = new WinCheck(bounds);
-            var times = new List<(int Level, double Ms)>();
+            var times = new List<(int Level, double Ms, long Bytes)>();
             for (var round = 0; round < rounds; round++) Play(check, records, times, TextWriter.Null);
             counts[w] = times.Count;
         })).ToArray();
@@ -64,14 +64,15 @@ public static class ReplayRate
         output.WriteLine(Line($"{workers} workers ({Environment.ProcessorCount} cores): {counts.Sum()} replays in {wall:0.0} s: {counts.Sum() / wall:0.0} a second, {counts.Sum() / wall / workers:0.0} per worker, content reading included"));
     }
 
-    private static void Play(WinCheck check, List<WonRecord> records, List<(int Level, double Ms)> times, TextWriter output)
+    private static void Play(WinCheck check, List<WonRecord> records, List<(int Level, double Ms, long Bytes)> times, TextWriter output)
     {
         foreach (var won in records)
         {
             var record = WinCheck.Read(won.Record, new ReplayBounds(int.MaxValue, TimeSpan.MaxValue, long.MaxValue));
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             var outcome = check.Play(won.Level, record);
-            times.Add((won.Level, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            times.Add((won.Level, Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes));
             if (outcome.Result != ReplayResult.Won) output.WriteLine($"level {won.Level}'s record did not win again: {outcome}");
         }
     }

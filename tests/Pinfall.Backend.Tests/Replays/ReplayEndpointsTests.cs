@@ -91,6 +91,35 @@ public sealed class ReplayEndpointsTests : IAsyncLifetime
         Assert.Contains("Top Player 999; it is held to their 1 verified levels", held[1], StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string> Bounds => new()
+    {
+        // Level 1's one move ends at step 75, long before its win.
+        { "steps", "the replay ran past 100 fixed steps" },
+        { "time", "the replay ran past 0 s of machine time" },
+        { "memory", "the replay allocated past 0 MB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public async Task AReplayPastItsBoundsIsStoppedAndRefused(string bound, string why)
+    {
+        var options = bound switch
+        {
+            "steps" => new BackendOptions { ReplaySteps = 100 },
+            "time" => new BackendOptions { ReplayTime = TimeSpan.FromTicks(1) },
+            _ => new BackendOptions { ReplayBytes = 1 },
+        };
+        await using var backend = new LoopbackBackend(options with { ReplayWorkers = 1 });
+        await backend.InitializeAsync();
+        var token = Token(await backend.LoginAsync(Device));
+
+        using var response = await backend.PostAsync("/v1/replays", Body(First.Value), token);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(why, JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("detail").GetString(), StringComparison.Ordinal);
+        Assert.Empty(await backend.TopAsync(token));
+    }
+
     [Fact]
     public async Task ReplaysOfOneAccountAreLimitedAndOnlyWithAToken()
     {
