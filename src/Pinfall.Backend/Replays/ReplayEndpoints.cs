@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Pinfall.Backend.Api;
 using Pinfall.Backend.Store;
 using Pinfall.Game;
@@ -10,7 +11,7 @@ namespace Pinfall.Backend.Replays;
 /// The replay route: a won level counts for its player only when the game's own simulation, given the
 /// player's record, wins it too; and "Top Player" is kept equal to the count of such levels.
 /// </summary>
-internal static class ReplayEndpoints
+internal static partial class ReplayEndpoints
 {
     /// <summary>The statistic that counts a player's verified levels.</summary>
     public const string Statistic = GameEndpoints.DefaultStatistic;
@@ -68,6 +69,7 @@ internal static class ReplayEndpoints
     {
         var shipped = Enumerable.Range(0, hashes.Count).FirstOrDefault(i => string.Equals(hashes[i], request.LevelHash, StringComparison.Ordinal), -1);
         return request.Level < 1 || request.Level > hashes.Count ? $"level must be 1 to {hashes.Count}"
+            : !Sha256().IsMatch(request.LevelHash) ? "levelHash must be 64 lowercase hex digits"
             : request.Record.ValueKind != JsonValueKind.Object ? "record must be an object"
             : shipped < 0 ? "levelHash matches no shipped level"
             : shipped + 1 != request.Level ? $"levelHash is level {shipped + 1}'s, not level {request.Level}'s"
@@ -79,4 +81,7 @@ internal static class ReplayEndpoints
         log.LogInformation("Player {PlayerId}'s replay of level {Level} is refused: {Problem}", player, level, problem);
         return Results.Problem(problem, statusCode: StatusCodes.Status400BadRequest);
     }
+
+    [GeneratedRegex("^[0-9a-f]{64}$")]
+    private static partial Regex Sha256();
 }

@@ -123,14 +123,11 @@ internal sealed class PlanReplay : IDisposable
         GameManager.randomAtNextLevel = record?.Random;
         GameStart.Boot(runtime, level);
         var bounds = record?.Bounds;
-        var watch = Stopwatch.StartNew();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var start = (Time: Stopwatch.GetTimestamp(), Bytes: GC.GetAllocatedBytesForCurrentThread());
         for (var frame = 0; frame < (bounds?.MaxSteps ?? MaxFrames) && outcome is null; frame++)
         {
             runtime.RunFrame(FrameSeconds);
-            if (bounds is null) continue;
-            if (watch.Elapsed > bounds.MaxTime) return new ReplayOutcome(level, ReplayResult.Timeout, runtime.Clock.Time, $"the replay ran past {bounds.MaxTime.TotalSeconds:0.#} s of machine time");
-            if (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore > bounds.MaxBytes) return new ReplayOutcome(level, ReplayResult.Failed, runtime.Clock.Time, $"the replay allocated past {bounds.MaxBytes >> 20} MB");
+            if (bounds is not null && Overrun(level, runtime, bounds, start) is { } stopped) return stopped;
         }
 
         if (outcome is not { } ended)
@@ -142,6 +139,14 @@ internal sealed class PlanReplay : IDisposable
         if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");
         return ended;
     }
+
+    // A replay that has taken more machine time or memory than its bounds allow is stopped there.
+    private static ReplayOutcome? Overrun(int level, GameRuntime runtime, ReplayBounds bounds, (long Time, long Bytes) start) =>
+        Stopwatch.GetElapsedTime(start.Time) > bounds.MaxTime
+            ? new ReplayOutcome(level, ReplayResult.Timeout, runtime.Clock.Time, $"the replay ran past {bounds.MaxTime.TotalSeconds:0.#} s of machine time")
+            : GC.GetAllocatedBytesForCurrentThread() - start.Bytes > bounds.MaxBytes
+                ? new ReplayOutcome(level, ReplayResult.Failed, runtime.Clock.Time, $"the replay allocated past {bounds.MaxBytes >> 20} MB")
+                : null;
 
     // A fresh game on this thread, its runtime driven by a scripted pointer.
     private (GameRuntime Runtime, ScriptedPointer Pointer) Start(int seed)

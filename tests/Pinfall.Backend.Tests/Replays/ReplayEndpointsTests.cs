@@ -48,6 +48,7 @@ public sealed class ReplayEndpointsTests : IAsyncLifetime
         { "a move on no piece", "has no 'NoSuchPin/Body/Visual/Knob' for a recorded move" },
         { "level hash changed", "levelHash matches no shipped level" },
         { "another level's hash", "levelHash is level 2's, not level 1's" },
+        { "no hash", "levelHash must be 64 lowercase hex digits" },
         { "no moves", "a won level needs the moves that won it" },
         { "moves that do not parse", "the record does not parse" },
         { "a random state of zeros", "the record does not parse: 'random' of all zeros" },
@@ -153,6 +154,9 @@ public sealed class ReplayEndpointsTests : IAsyncLifetime
                 break;
             case "level hash changed":
                 body["levelHash"] = new string('0', 64);
+                break;
+            case "no hash":
+                body["levelHash"] = string.Empty;
                 break;
             case "another level's hash":
                 body["levelHash"] = Second.Value.LevelHash;
