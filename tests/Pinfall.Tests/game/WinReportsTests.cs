@@ -65,5 +65,75 @@ public sealed class WinReportsTests : IAsyncLifetime
         Assert.Null(await _server.Store.FindOrCreatePlayerAsync(Sha256(DeviceId), null!, create: false));
     }
 
+    [Fact]
+    public async Task ASendThatFailsOnTheWayIsTriedAgainAfterLongerWaitsAndCountsOnce()
+    {
+        using var client = new HttpGameServer("pinfall", _server.Address, new DeviceLogin(DeviceId, "Debian GNU/Linux 12 (bookworm)", "Desktop", CreateAccount: true));
+        var link = new FailingLink(client, failures: 3);
+        var clock = new NoWaitClock();
+        using var run = new LevelRun(1, seed: 4);
+        var reports = new WinReports(link, run.World.Runtime.Log, clock);
+        run.World.Runtime.AddService(reports);
+
+        Assert.Equal(ReplayResult.Won, run.PlayToEnd()?.Result);
+        await reports.WhenIdleAsync();
+
+        Assert.Equal(4, link.Posts);
+        Assert.Equal([TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(4)], clock.Waits);
+        var player = (await _server.Store.FindOrCreatePlayerAsync(Sha256(DeviceId), null!, create: false))!.Id;
+        Assert.Equal([1], await ((IVerifiedLevels)_server.Store).ReadVerifiedLevelsAsync(player));
+        // Warned once for the run of failures, not at each try.
+        Assert.Single(run.World.LogLines.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     private static string Sha256(string text) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>The real client, whose first replays are lost on the way as an unreachable backend loses them.</summary>
+    private sealed class FailingLink(HttpGameServer client, int failures) : IGameServer
+    {
+        private int _posts;
+
+        public int Posts => _posts;
+
+        public string TitleId => client.TitleId;
+
+        public Task<LoginResult> LoginWithDeviceAsync(DeviceLogin login) => client.LoginWithDeviceAsync(login);
+
+        public Task UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates) => client.UpdateStatisticsAsync(updates);
+
+        public Task<IReadOnlyList<LeaderboardEntry>> GetLeaderboardAsync(int maxCount, int startPosition) => client.GetLeaderboardAsync(maxCount, startPosition);
+
+        public Task PostAnalyticsAsync(Guid batchId, IReadOnlyList<Platform.Services.Analytics.AnalyticsEvent> events) => client.PostAnalyticsAsync(batchId, events);
+
+        public Task PostReplayAsync(string replay) =>
+            Interlocked.Increment(ref _posts) <= failures
+                ? Task.FromException(new GameServerException("The game backend cannot be reached: connection refused.", "POST v1/replays: connection refused."))
+                : client.PostReplayAsync(replay);
+
+        public Task WhenIdleAsync() => client.WhenIdleAsync();
+    }
+
+    /// <summary>A clock whose waits end at once, each noted.</summary>
+    private sealed class NoWaitClock : TimeProvider
+    {
+        public List<TimeSpan> Waits { get; } = new();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            lock (Waits) Waits.Add(dueTime);
+            ThreadPool.QueueUserWorkItem(_ => callback(state));
+            return new Ended();
+        }
+
+        private sealed class Ended : ITimer
+        {
+            public bool Change(TimeSpan dueTime, TimeSpan period) => false;
+
+            public void Dispose()
+            {
+            }
+
+            public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+        }
+    }
 }
