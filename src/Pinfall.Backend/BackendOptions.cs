@@ -48,9 +48,6 @@ public sealed record BackendOptions
     /// </summary>
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
 
-    /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
-    public int SessionsPerAccount { get; init; } = 5;
-
     /// <summary>Threads that replay won levels, each a game of its own; the requests' threads only wait for them.</summary>
     public int ReplayWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
 
@@ -66,6 +63,9 @@ public sealed record BackendOptions
     /// <summary>Bytes one replay may allocate before it is stopped and refused.</summary>
     public long ReplayBytes { get; init; } = 256L << 20;
 
+    /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
+    public int SessionsPerAccount { get; init; } = 5;
+
     /// <summary>The lowest level of the server's log lines.</summary>
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
@@ -79,9 +79,9 @@ public sealed record BackendOptions
         if (MinStatisticValue > MaxStatisticValue) throw new ArgumentException("MinStatisticValue must not be above MaxStatisticValue");
         if (AddressRequests < 0 || AddressLogins < 0 || AccountRequests < 0 || AccountLogins < 0) throw new ArgumentException("a request limit must be 0 (none) or more");
         if (LimitWindow <= TimeSpan.Zero) throw new ArgumentException("LimitWindowSeconds must be 1 or more");
-        if (SessionsPerAccount < 1) throw new ArgumentException("SessionsPerAccount must be 1 or more");
         if (AccountReplays < 0) throw new ArgumentException("AccountReplays must be 0 (none) or more");
         if (ReplayWorkers < 1 || ReplayQueue < 1) throw new ArgumentException("ReplayWorkers and ReplayQueue must be 1 or more");
         if (ReplaySteps < 1 || ReplayTime <= TimeSpan.Zero || ReplayBytes < 1) throw new ArgumentException("ReplaySteps, ReplaySeconds and ReplayMegabytes must be 1 or more");
+        if (SessionsPerAccount < 1) throw new ArgumentException("SessionsPerAccount must be 1 or more");
     }
 }

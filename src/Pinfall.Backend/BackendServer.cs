@@ -4,7 +4,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Pinfall.Backend.Api;
-using Pinfall.Backend.Replays;
 using Pinfall.Backend.Store;
 
 namespace Pinfall.Backend;
@@ -83,20 +82,20 @@ public sealed class BackendServer : IAsyncDisposable
         // A body that cannot be read reaches the failure answers, which say why it was refused.
         builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(r => r.ThrowOnBadRequest = true);
         builder.Services.AddSingleton<StoreHealth>();
+        builder.Services.AddSingleton(s => (IVerifiedLevels)s.GetRequiredService<IGameStore>());
+        builder.Services.AddSingleton<Replays.ReplayWorkers>();
         RequestLimits.AddTo(builder.Services, options);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IGameStore>(_ => options.Postgres is { Length: > 0 } postgres ? SqlGameStore.Postgres(postgres) : SqlGameStore.Sqlite(options.Database));
-        builder.Services.AddSingleton(s => (IVerifiedLevels)s.GetRequiredService<IGameStore>());
-        builder.Services.AddSingleton<ReplayWorkers>();
 
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseStatusCodePages();
         app.UseMiddleware<FailureAnswers>();
         app.UseRateLimiter();
+        Replays.ReplayEndpoints.Map(app);
         GameEndpoints.Map(app);
-        ReplayEndpoints.Map(app);
         return app;
     }
 
