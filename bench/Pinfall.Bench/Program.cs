@@ -6,6 +6,9 @@ using Pinfall.Bench.Particles;
 // "backend [SECONDS]" runs the backend's load test, "levelchange [ROUNDS]" times level changes, "files [COUNT]" the main thread's file writes and clean-up, "steady [SECONDS]" each level's allocations once warm, "events [LEVEL...]" a level's events once warm, "water" the water figures; everything else goes to BenchmarkDotNet.
 if (args is [BackendLoad.Command, ..])
     return await BackendLoad.RunAsync(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5, Console.Out);
+// "replays [ROUNDS]" times the backend's replays of won levels, every level's recorded solution in turn.
+if (args is [ReplayRate.Command, ..])
+    return ReplayRate.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3, Console.Out);
 if (args is [LevelChangeTimes.Command, ..])
     return LevelChangeTimes.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, Console.Out);
 if (args is [MainThreadFileTimes.Command, ..])

@@ -38,6 +38,9 @@ public sealed record BackendOptions
     /// <summary>Logins of one account (its device) in a window; 0 for no limit.</summary>
     public int AccountLogins { get; init; } = 10;
 
+    /// <summary>Replays of one account in a window (each costs a game's worth of simulation); 0 for no limit.</summary>
+    public int AccountReplays { get; init; } = 20;
+
     /// <summary>The window the request counts are taken over.</summary>
     public TimeSpan LimitWindow { get; init; } = TimeSpan.FromMinutes(1);
 
@@ -46,6 +49,21 @@ public sealed record BackendOptions
     /// header is ignored. None by default: the client is the address the connection comes from.
     /// </summary>
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
+    /// <summary>Threads that replay won levels, each a game of its own; the requests' threads only wait for them.</summary>
+    public int ReplayWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Replays that may wait for a worker; one more is answered 503 until a place frees.</summary>
+    public int ReplayQueue { get; init; } = 32;
+
+    /// <summary>Fixed steps (1/60 s of game time each) a replay may run, from the game's start to the level's end.</summary>
+    public int ReplaySteps { get; init; } = 60 * 600;
+
+    /// <summary>Machine time one replay may take before it is stopped and refused.</summary>
+    public TimeSpan ReplayTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Bytes one replay may allocate before it is stopped and refused.</summary>
+    public long ReplayBytes { get; init; } = 256L << 20;
 
     /// <summary>Live sessions one account keeps; a login beyond them ends the oldest.</summary>
     public int SessionsPerAccount { get; init; } = 5;
@@ -69,6 +87,9 @@ public sealed record BackendOptions
         if (MinStatisticValue > MaxStatisticValue) throw new ArgumentException("MinStatisticValue must not be above MaxStatisticValue");
         if (AddressRequests < 0 || AddressLogins < 0 || AccountRequests < 0 || AccountLogins < 0) throw new ArgumentException("a request limit must be 0 (none) or more");
         if (LimitWindow <= TimeSpan.Zero) throw new ArgumentException("LimitWindowSeconds must be 1 or more");
+        if (AccountReplays < 0) throw new ArgumentException("AccountReplays must be 0 (none) or more");
+        if (ReplayWorkers < 1 || ReplayQueue < 1) throw new ArgumentException("ReplayWorkers and ReplayQueue must be 1 or more");
+        if (ReplaySteps < 1 || ReplayTime <= TimeSpan.Zero || ReplayBytes < 1) throw new ArgumentException("ReplaySteps, ReplaySeconds and ReplayMegabytes must be 1 or more");
         if (SessionsPerAccount < 1) throw new ArgumentException("SessionsPerAccount must be 1 or more");
         if (OperatorKey is { Length: > 0 and < MinOperatorKey }) throw new ArgumentException($"OperatorKey must be at least {MinOperatorKey} characters");
     }

@@ -83,6 +83,8 @@ public sealed class BackendServer : IAsyncDisposable
         // A body that cannot be read reaches the failure answers, which say why it was refused.
         builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(r => r.ThrowOnBadRequest = true);
         builder.Services.AddSingleton<StoreHealth>();
+        builder.Services.AddSingleton(s => (IVerifiedLevels)s.GetRequiredService<IGameStore>());
+        builder.Services.AddSingleton<Replays.ReplayWorkers>();
         RequestLimits.AddTo(builder.Services, options);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
@@ -94,6 +96,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.UseStatusCodePages();
         app.UseMiddleware<FailureAnswers>();
         app.UseRateLimiter();
+        Replays.ReplayEndpoints.Map(app);
         GameEndpoints.Map(app);
         DashboardEndpoints.Map(app);
         return app;

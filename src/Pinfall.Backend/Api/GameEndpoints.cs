@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pinfall.Backend.Replays;
 using Pinfall.Backend.Store;
 
 namespace Pinfall.Backend.Api;
@@ -38,13 +39,15 @@ internal static class GameEndpoints
         return Results.Ok(new LoginResponse(player.Id, player.DisplayName, player.Created, token, expires));
     }
 
-    private static async Task<IResult> UpdateStatistics(HttpContext http, StatisticsRequest request, IGameStore store, BackendOptions options, RequestLimits limits, TimeProvider clock, CancellationToken cancel)
+    private static async Task<IResult> UpdateStatistics(HttpContext http, StatisticsRequest request, IGameStore store, IVerifiedLevels verified, BackendOptions options,
+        RequestLimits limits, TimeProvider clock, ILogger<BackendServer> log, CancellationToken cancel)
     {
         if (await PlayerOf(http, store, clock, cancel) is not { } player) return Results.Unauthorized();
         if (limits.Request(player) is { } busy) return busy;
         if (RequestRules.Check(request, options) is { } problem) return Refuse(problem);
-        var updates = request.Statistics.Select(s => new StatisticValue(s.StatisticName, s.Value)).ToArray();
-        await store.UpdateStatisticsAsync(player, updates, clock.GetUtcNow(), cancel);
+        var now = clock.GetUtcNow();
+        var updates = await ReplayEndpoints.HoldAsync(player, [.. request.Statistics.Select(s => new StatisticValue(s.StatisticName, s.Value))], verified, now, log, cancel);
+        if (updates.Length > 0) await store.UpdateStatisticsAsync(player, updates, now, cancel);
         return Results.NoContent();
     }
 
@@ -78,7 +81,8 @@ internal static class GameEndpoints
         return Results.Ok(new { status = "ok" });
     }
 
-    private static async Task<long?> PlayerOf(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel) =>
+    /// <summary>The player of the request's session token, or null when it has none that is live.</summary>
+    public static async Task<long?> PlayerOf(HttpContext http, IGameStore store, TimeProvider clock, CancellationToken cancel) =>
         SessionTokens.FromHeader(http.Request.Headers.Authorization) is { } token
             ? await store.FindSessionPlayerAsync(SessionTokens.Hash(token), clock.GetUtcNow(), cancel)
             : null;

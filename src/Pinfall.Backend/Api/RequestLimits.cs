@@ -12,12 +12,14 @@ namespace Pinfall.Backend.Api;
 internal sealed class RequestLimits : IDisposable
 {
     private const string LoginKey = "login:";
+    private const string ReplayKey = "replay:";
     private readonly PartitionedRateLimiter<string> _accounts;
 
     public RequestLimits(BackendOptions options)
     {
-        _accounts = PartitionedRateLimiter.Create<string, string>(key => key.StartsWith(LoginKey, StringComparison.Ordinal)
-            ? Window(key, options.AccountLogins, options.LimitWindow)
+        _accounts = PartitionedRateLimiter.Create<string, string>(key =>
+            key.StartsWith(LoginKey, StringComparison.Ordinal) ? Window(key, options.AccountLogins, options.LimitWindow)
+            : key.StartsWith(ReplayKey, StringComparison.Ordinal) ? Window(key, options.AccountReplays, options.LimitWindow)
             : Window(key, options.AccountRequests, options.LimitWindow));
     }
 
@@ -44,6 +46,9 @@ internal sealed class RequestLimits : IDisposable
 
     /// <summary>Null when <paramref name="playerId"/> may make a request now, else the 429 to answer.</summary>
     public IResult? Request(long playerId) => Acquire("player:" + playerId.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Null when <paramref name="playerId"/> may have a replay played now (besides its request), else the 429 to answer.</summary>
+    public IResult? Replay(long playerId) => Acquire(ReplayKey + playerId.ToString(CultureInfo.InvariantCulture));
 
     public void Dispose() => _accounts.Dispose();
 

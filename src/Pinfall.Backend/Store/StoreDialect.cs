@@ -60,6 +60,14 @@ internal sealed record StoreDialect(string Name, string AutoNumber, string[] Set
             received_at BIGINT NOT NULL,
             PRIMARY KEY (player_id, batch_id))
         """,
+        """
+        CREATE TABLE IF NOT EXISTS verified_levels (
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            level INTEGER NOT NULL,
+            level_hash TEXT NOT NULL,
+            verified_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, level))
+        """,
         // The health check's one row, written at each check to show the store takes writes.
         "CREATE TABLE IF NOT EXISTS store_checks (id INTEGER PRIMARY KEY, checked_at BIGINT NOT NULL)",
         .. Upgrade,

@@ -106,6 +106,7 @@ public sealed class ContentLibrary : ISceneSource
         {
             var text = Read(file);
             template.Root = new ContentReader(file, _registry, this).ReadTemplate(text, Path.GetFileName(name));
+            template.FileHash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
             return template;
         }
         catch (ContentException e)

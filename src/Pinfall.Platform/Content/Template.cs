@@ -10,6 +10,12 @@ public sealed class Template
     /// <summary>The template's name: its file path under the content folder, without ".json".</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// SHA-256 of the file's text as UTF-8, in lowercase hex: what tells one version of a level from
+    /// another when a replay of it is checked elsewhere. Empty while the file is still being read.
+    /// </summary>
+    public string FileHash { get; internal set; } = string.Empty;
+
     /// <summary>The checked tree; null only while the file is still being read.</summary>
     internal ObjectNode? Root { get; set; }
 

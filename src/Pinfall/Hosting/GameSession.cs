@@ -25,6 +25,7 @@ namespace Pinfall.Hosting;
 internal sealed class GameSession : IDisposable
 {
     private static readonly TimeSpan StartAnswers = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan LastWins = TimeSpan.FromSeconds(5);
 
     private readonly LaunchOptions _options;
     private readonly TextWriter _output;
@@ -109,7 +110,12 @@ internal sealed class GameSession : IDisposable
         CloseStatistics();
         // The analytics and log lines still being written reach their files before the folder may go.
         (_runtime?.Analytics as IDisposable)?.Dispose();
+<<<<<<< HEAD
         _runtime?.Files.WaitForWrites();
+=======
+        // Wins still on their way to the backend get a short while, as the last analytics batch does; never a hang.
+        if (_runtime is not null) WinReports.Of(_runtime).WhenIdleAsync().Wait(LastWins);
+>>>>>>> verify
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);

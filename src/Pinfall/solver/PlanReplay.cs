@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Content;
@@ -60,6 +61,39 @@ internal sealed class PlanReplay : IDisposable
         return new SeedOutcome(seed, outcome.Result, outcome.Seconds);
     }
 
+    /// <summary>
+    /// Plays a player's <paramref name="record"/> of <paramref name="level"/>: from the random state the level began with, each
+    /// move at the fixed step it was made, the level's time limit counted from the last move. A play past <paramref name="bounds"/>
+    /// ends as a timeout (steps, machine time) or a failure (memory); a move naming nothing in the level fails it.
+    /// </summary>
+    public ReplayOutcome PlayRecord(int level, PlayRecord record, ReplayBounds bounds)
+    {
+        string? unknown = null;
+        var outcome = Play(level, _seed, copy =>
+        {
+            try
+            {
+                return record.Steps(copy.Transform);
+            }
+            catch (InvalidOperationException e)
+            {
+                unknown = e.Message;
+                return [];
+            }
+        }, new RecordedStart(record.random, bounds));
+        return unknown is null ? outcome : outcome with { Result = ReplayResult.Failed, Detail = unknown };
+    }
+
+    /// <summary>The file hashes of the levels the game plays, level 1 first, read from a game booted to its first level.</summary>
+    public IReadOnlyList<string> LevelHashes()
+    {
+        var (runtime, _) = Start(_seed);
+        GameStart.Boot(runtime, 1);
+        for (var frame = 0; frame < MaxFrames && GameManager.Inst?.levelController is null; frame++) runtime.RunFrame(FrameSeconds);
+        var manager = GameManager.Inst ?? throw new InvalidOperationException("the game never reached a level");
+        return [.. manager.transformLevel.Select(t => t.FileHash)];
+    }
+
     public void Dispose()
     {
         // The last play's game lets go of its runtime and level.
@@ -74,26 +108,63 @@ internal sealed class PlanReplay : IDisposable
         }
     }
 
-    // Without steps the level's recorded solution is played.
-    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps)
+    // Without steps the level's recorded solution is played; with a record, from the random state it began with and within its bounds.
+    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps, RecordedStart? record = null)
     {
-        _game = GameScope.Enter();
-        var pointer = new ScriptedPointer();
-        var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Pointer = pointer, Data = _data, Content = _content });
-        Engine.Runtime = runtime;
+        var (runtime, pointer) = Start(seed);
         var holder = runtime.CreateObject("PlanPlayer");
         runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<SolutionPlayer>();
         player.Drive(pointer);
         player.StepsFor = steps;
+        player.TimesFromLastStep = record is not null;
         ReplayOutcome? outcome = null;
         player.LevelEnded = o => outcome ??= o;
+        GameManager.randomAtNextLevel = record?.Random;
         GameStart.Boot(runtime, level);
-        for (var frame = 0; frame < MaxFrames && outcome is null; frame++) runtime.RunFrame(FrameSeconds);
-        // The next play, or the folder's removal, comes after this one's files are written.
-        runtime.Files.WaitForWrites();
-        if (outcome is not { } ended) throw new InvalidOperationException($"level {level} neither ended nor timed out in {MaxFrames / 60} game seconds");
-        if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");
-        return ended;
+        try
+        {
+            var bounds = record?.Bounds;
+            var start = (Time: Stopwatch.GetTimestamp(), Bytes: GC.GetAllocatedBytesForCurrentThread());
+            for (var frame = 0; frame < (bounds?.MaxSteps ?? MaxFrames) && outcome is null; frame++)
+            {
+                runtime.RunFrame(FrameSeconds);
+                if (bounds is not null && Overrun(level, runtime, bounds, start) is { } stopped) return stopped;
+            }
+
+            if (outcome is not { } ended)
+            {
+                if (bounds is not null) return new ReplayOutcome(level, ReplayResult.Timeout, runtime.Clock.Time, $"the replay ran past {bounds.MaxSteps} fixed steps");
+                throw new InvalidOperationException($"level {level} neither ended nor timed out in {MaxFrames / 60} game seconds");
+            }
+
+            if (ended.Level != level) throw new InvalidOperationException($"level {level} was asked for, but level {ended.Level} was played");
+            return ended;
+        }
+        finally
+        {
+            // The next play, or the folder's removal, comes after this one's files are written.
+            runtime.Files.WaitForWrites();
+        }
     }
+
+    // A replay that has taken more machine time or memory than its bounds allow is stopped there.
+    private static ReplayOutcome? Overrun(int level, GameRuntime runtime, ReplayBounds bounds, (long Time, long Bytes) start) =>
+        Stopwatch.GetElapsedTime(start.Time) > bounds.MaxTime
+            ? new ReplayOutcome(level, ReplayResult.Timeout, runtime.Clock.Time, $"the replay ran past {bounds.MaxTime.TotalSeconds:0.#} s of machine time")
+            : GC.GetAllocatedBytesForCurrentThread() - start.Bytes > bounds.MaxBytes
+                ? new ReplayOutcome(level, ReplayResult.Failed, runtime.Clock.Time, $"the replay allocated past {bounds.MaxBytes >> 20} MB")
+                : null;
+
+    // A fresh game on this thread, its runtime driven by a scripted pointer.
+    private (GameRuntime Runtime, ScriptedPointer Pointer) Start(int seed)
+    {
+        _game = GameScope.Enter();
+        var pointer = new ScriptedPointer();
+        var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Pointer = pointer, Data = _data, Content = _content });
+        Engine.Runtime = runtime;
+        return (runtime, pointer);
+    }
+
+    private sealed record RecordedStart(uint[] Random, ReplayBounds Bounds);
 }

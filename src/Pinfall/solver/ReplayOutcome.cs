@@ -25,7 +25,7 @@ public readonly record struct ReplayOutcome(int Level, ReplayResult Result, floa
     {
         ReplayResult.Won => FormattableString.Invariant($"level {Level}: won in {Seconds:0.0} s"),
         ReplayResult.Lost => FormattableString.Invariant($"level {Level}: lost after {Seconds:0.0} s"),
-        ReplayResult.Timeout => $"level {Level}: timeout",
+        ReplayResult.Timeout => Detail is null ? $"level {Level}: timeout" : $"level {Level}: timeout: {Detail}",
         ReplayResult.NoLevel => FormattableString.Invariant($"level {Level}: no level in play after {Seconds:0.0} s"),
         ReplayResult.NotLoaded => $"level {Level}: could not be loaded ({Detail})",
         _ => $"level {Level}: failed: {Detail}",

@@ -23,6 +23,7 @@ public sealed class SolutionPlayer : Component
     private LevelSolution? _solution;
     private SolutionStep[] _steps = [];
     private float _levelStart;
+    private float _timeLimit;
     private int _nextStep;
     private SolutionStep? _held;
     private float _heldSince;
@@ -46,6 +47,12 @@ public sealed class SolutionPlayer : Component
 
     /// <summary>When false the player never touches anything: it only watches and times out.</summary>
     public bool PlaysSolutions { get; set; } = true;
+
+    /// <summary>
+    /// When set, a level's time limit counts from the end of its last gesture rather than from its start:
+    /// a player's own moves may begin after a long look, and the level then gets its usual time to end.
+    /// </summary>
+    public bool TimesFromLastStep { get; set; }
 
     /// <summary>Drives <paramref name="pointer"/>, which must be the runtime's pointer device.</summary>
     public void Drive(ScriptedPointer pointer) => _pointer = pointer;
@@ -80,7 +87,7 @@ public sealed class SolutionPlayer : Component
             return;
         }
 
-        if (elapsed >= (_solution?.timeLimit ?? DefaultTimeLimit))
+        if (elapsed >= _timeLimit)
         {
             End(ReplayResult.Timeout);
             return;
@@ -95,6 +102,7 @@ public sealed class SolutionPlayer : Component
         _solution = level?.GetComponent<LevelSolution>();
         _steps = level is null ? [] : StepsFor?.Invoke(level) ?? _solution?.steps ?? [];
         _levelStart = Runtime.Clock.Time;
+        _timeLimit = (_solution?.timeLimit ?? DefaultTimeLimit) + (TimesFromLastStep && _steps.Length > 0 ? _steps.Max(s => s.at + s.duration) : 0f);
         _nextStep = 0;
         _held = null;
         _ended = false;
@@ -111,17 +119,24 @@ public sealed class SolutionPlayer : Component
             // Where the finger went down: the piece under it may move with the gesture (a bar turning).
             _heldFrom = _held.target is null ? _held.offset : new Vector2(_held.target.Position.X, _held.target.Position.Y) + _held.offset;
             _pointer.Press(Screen(manager, _held, _heldFrom, 0f));
+            // No time down: a tap whose press and lift reach the game in one frame.
+            if (_held.duration <= 0f) Lift(manager);
             return;
         }
 
-        var progress = _held.duration <= 0f ? 1f : Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
+        var progress = Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
         if (progress < 1f)
         {
             _pointer.Move(Screen(manager, _held, _heldFrom, progress));
             return;
         }
 
-        _pointer.Release(Screen(manager, _held, _heldFrom, 1f));
+        Lift(manager);
+    }
+
+    private void Lift(GameManager manager)
+    {
+        _pointer!.Release(Screen(manager, _held!, _heldFrom, 1f));
         _held = null;
     }
 

@@ -10,7 +10,9 @@ public sealed class GameEndpointsTests : IAsyncLifetime
 {
     private const string DeviceA = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
     private const string DeviceB = "fedcba9876543210fedcba9876543210fedcba9876543210fedcba9876543210";
-    private readonly LoopbackBackend _backend = new();
+    // "Top Player" is held to the verified levels; a second statistic is stored as sent.
+    private const string Stars = "Stars";
+    private readonly LoopbackBackend _backend = new(new BackendOptions { Statistics = ["Top Player", Stars] });
     private readonly TestStores _stores = new();
     private LoopbackBackend? _postgres;
 
@@ -115,13 +117,13 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         var a = await _backend.LoginAsync(DeviceA);
         var b = await _backend.LoginAsync(DeviceB);
         using var own = await _backend.PostAsync("/v1/statistics", Score(10), Token(b));
-        var naming = $$"""{"playerId":{{b.GetProperty("accountId").GetInt64()}},"statistics":[{"statisticName":"Top Player","value":999}]}""";
+        var naming = $$"""{"playerId":{{b.GetProperty("accountId").GetInt64()}},"statistics":[{"statisticName":"{{Stars}}","value":999}]}""";
 
         using var refused = await _backend.PostAsync("/v1/statistics", naming, Token(a));
 
         Assert.Equal(HttpStatusCode.NoContent, own.StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
-        Assert.Equal([(b.GetProperty("displayName").GetString()!, 10)], await _backend.TopAsync(Token(a)));
+        Assert.Equal([(b.GetProperty("displayName").GetString()!, 10)], await _backend.TopAsync(Token(a), statistic: Stars));
     }
 
     private static readonly (string Json, string Why)[] StatisticsCases =
@@ -186,8 +188,8 @@ public sealed class GameEndpointsTests : IAsyncLifetime
             using var submitted = await _backend.PostAsync("/v1/statistics", Score(100 + i), tokens[i]);
         }
 
-        var top = await _backend.TopAsync(tokens[0]);
-        using var tail = await _backend.GetAsync("/v1/leaderboard?start=10&max=10", tokens[0]);
+        var top = await _backend.TopAsync(tokens[0], statistic: Stars);
+        using var tail = await _backend.GetAsync($"/v1/leaderboard?start=10&max=10&statistic={Stars}", tokens[0]);
         using var tooMany = await _backend.GetAsync("/v1/leaderboard?max=11", tokens[0]);
         using var badStart = await _backend.GetAsync("/v1/leaderboard?start=-1", tokens[0]);
         using var badStatistic = await _backend.GetAsync("/v1/leaderboard?statistic=%27%3B", tokens[0]);
@@ -276,7 +278,7 @@ public sealed class GameEndpointsTests : IAsyncLifetime
         return _postgres;
     }
 
-    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";
+    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"{{Stars}}","value":{{value}}}]}""";
 
     private static string Token(JsonElement login) => login.GetProperty("sessionToken").GetString()!;
 

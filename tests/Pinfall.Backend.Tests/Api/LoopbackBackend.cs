@@ -59,10 +59,10 @@ public sealed class LoopbackBackend(BackendOptions? settings = null) : IAsyncLif
 
     public Task<HttpResponseMessage> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token, null);
 
-    /// <summary>The leaderboard of "Top Player" as (display name, value) pairs, read with <paramref name="token"/>.</summary>
-    public async Task<(string Name, int Value)[]> TopAsync(string token, int max = 10)
+    /// <summary>The leaderboard of <paramref name="statistic"/> as (display name, value) pairs, read with <paramref name="token"/>.</summary>
+    public async Task<(string Name, int Value)[]> TopAsync(string token, int max = 10, string statistic = "Top Player")
     {
-        using var response = await GetAsync($"/v1/leaderboard?max={max}", token);
+        using var response = await GetAsync($"/v1/leaderboard?max={max}&statistic={Uri.EscapeDataString(statistic)}", token);
         response.EnsureSuccessStatusCode();
         var page = await response.Content.ReadFromJsonAsync<JsonElement>();
         return page.GetProperty("entries").EnumerateArray().Select(e => (e.GetProperty("displayName").GetString()!, e.GetProperty("value").GetInt32())).ToArray();

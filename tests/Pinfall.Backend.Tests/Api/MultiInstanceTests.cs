@@ -9,6 +9,7 @@ public sealed class MultiInstanceTests : IAsyncDisposable
 {
     private const int Players = 8;
     private const int SubmitsEach = 30;
+    private const string Stars = "Stars";
     private readonly TestStores _stores = new();
 
     public async ValueTask DisposeAsync() => await _stores.DisposeAsync();
@@ -18,7 +19,8 @@ public sealed class MultiInstanceTests : IAsyncDisposable
     {
         // Pools small enough that three instances fit under the server's default of 100 connections.
         var postgres = new Npgsql.NpgsqlConnectionStringBuilder(await _stores.PostgresSchemaAsync()) { MaxPoolSize = 20 }.ToString();
-        var settings = new BackendOptions { Postgres = postgres, AddressRequests = 0, AddressLogins = 0, AccountRequests = 0, AccountLogins = 0 };
+        // A statistic stored as sent: "Top Player" is held to the verified levels, whatever is sent.
+        var settings = new BackendOptions { Postgres = postgres, Statistics = ["Top Player", Stars], AddressRequests = 0, AddressLogins = 0, AccountRequests = 0, AccountLogins = 0 };
         LoopbackBackend[] instances = [new(settings), new(settings), new(settings)];
         foreach (var instance in instances) await instance.InitializeAsync();
         try
@@ -30,7 +32,7 @@ public sealed class MultiInstanceTests : IAsyncDisposable
             var acknowledged = await Task.WhenAll(Enumerable.Range(0, Players * SubmitsEach).Select(async i =>
             {
                 var (player, value) = (i % Players, (i * 7919) % 1000);
-                using var answer = await instances[i % 3].PostAsync("/v1/statistics", $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""", tokens[player]);
+                using var answer = await instances[i % 3].PostAsync("/v1/statistics", $$"""{"statistics":[{"statisticName":"{{Stars}}","value":{{value}}}]}""", tokens[player]);
                 return (player, value, answer.StatusCode);
             }));
             // One batch sent to every instance at once, as a game does that missed the answer.
@@ -65,7 +67,7 @@ public sealed class MultiInstanceTests : IAsyncDisposable
         var rows = new List<(string, int)>();
         for (var start = 0; start < Players; start += 10)
         {
-            using var page = await instance.GetAsync($"/v1/leaderboard?start={start}&max=10", token);
+            using var page = await instance.GetAsync($"/v1/leaderboard?start={start}&max=10&statistic={Stars}", token);
             Assert.Equal(HttpStatusCode.OK, page.StatusCode);
             var entries = (await JsonDocument.ParseAsync(await page.Content.ReadAsStreamAsync())).RootElement.GetProperty("entries");
             rows.AddRange(entries.EnumerateArray().Select(e => (e.GetProperty("displayName").GetString()!, e.GetProperty("value").GetInt32())));

@@ -36,7 +36,8 @@ public sealed class StoreFaultTests : IAsyncDisposable
     {
         using var relay = kind == "PostgreSQL" ? Relay() : null;
         var postgres = relay is null ? null : new NpgsqlConnectionStringBuilder(await _stores.PostgresSchemaAsync()) { Host = "127.0.0.1", Port = relay.Port }.ToString();
-        var backend = new LoopbackBackend(new BackendOptions { Postgres = postgres });
+        // A statistic stored as sent: "Top Player" is held to the verified levels, whatever is sent.
+        var backend = new LoopbackBackend(new BackendOptions { Postgres = postgres, Statistics = ["Top Player", Stars] });
         await backend.InitializeAsync();
         try
         {
@@ -61,7 +62,7 @@ public sealed class StoreFaultTests : IAsyncDisposable
             using var healthy = await backend.GetAsync("/health");
             Assert.Equal(HttpStatusCode.NoContent, after.StatusCode);
             Assert.Equal(HttpStatusCode.OK, healthy.StatusCode);
-            Assert.Equal([4], (await backend.TopAsync(token)).Select(e => e.Value));
+            Assert.Equal([4], (await backend.TopAsync(token, statistic: Stars)).Select(e => e.Value));
             Assert.Single(backend.LinesWith("The store answers again"));
         }
         finally
@@ -129,5 +130,7 @@ public sealed class StoreFaultTests : IAsyncDisposable
         await command.ExecuteNonQueryAsync();
     }
 
-    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"Top Player","value":{{value}}}]}""";
+    private const string Stars = "Stars";
+
+    private static string Score(int value) => $$"""{"statistics":[{"statisticName":"{{Stars}}","value":{{value}}}]}""";
 }

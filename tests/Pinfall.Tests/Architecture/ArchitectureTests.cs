@@ -26,7 +26,8 @@ public partial class ArchitectureTests
         [Engine] = [],
         [Desktop] = [Engine],
         [Game] = [Engine, Desktop],
-        [Server] = [],
+        // The backend checks won levels by replaying them with the game's simulation.
+        [Server] = [Game],
     };
 
     // The game's pieces, characters and ideas, which no name of the engine mentions.
@@ -60,6 +61,7 @@ public partial class ArchitectureTests
         ["the engine's names mention no piece of the game"] = GameWordsInEngine,
         ["no cycle between engine folders"] = EngineCycles,
         ["each project under src references only the projects below it"] = ProjectsOutOfLayer,
+        ["the backend names of the game only its solver and the records it replays"] = BackendUsesOfGame,
         ["no project references a test project"] = c => c.Projects.SelectMany(p => p.References.Where(r => c.Projects.Any(t => t.IsTest && t.Name == r)).Select(r => $"{p.Name} -> {r}")),
         ["every namespace is the PascalCase of its folder path"] = c => SourceNamespaces.Mismatches(c.Files),
     };
@@ -127,6 +129,15 @@ public partial class ArchitectureTests
     // The game's assembly or one of its namespaces, as Type.GetType or Assembly.Load would take it.
     [GeneratedRegex(@"\bPinfall\b(?!\.Platform\b)")]
     private static partial Regex GameName();
+
+    // Read from the source: the backend's own assembly is not among those the rules read built.
+    private static IEnumerable<string> BackendUsesOfGame(Codebase codebase) =>
+        codebase.Files.Where(f => f.Path.StartsWith($"src/{Server}/", StringComparison.Ordinal))
+            .SelectMany(f => GameNamespaceOutsideReplays().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
+            .Distinct().Order();
+
+    [GeneratedRegex(@"\bPinfall\.(?!(Backend|Solver|Game)\b)[A-Z]\w*")]
+    private static partial Regex GameNamespaceOutsideReplays();
 
     private static IEnumerable<string> EngineCycles(Codebase codebase)
     {

@@ -106,6 +106,10 @@ public static class PlantedViolations
             "no project references a test project",
             () => Projects(("bench/Pinfall.Bench/Pinfall.Bench.csproj", """<ProjectReference Include="..\..\tests\Pinfall.Tests\Pinfall.Tests.csproj" />""")),
             "Pinfall.Bench -> Pinfall.Tests"),
+        ["the backend moves a pin itself"] = new(
+            "the backend names of the game only its solver and the records it replays",
+            () => new Codebase { Files = [new SourceFile("src/Pinfall.Backend/Replays/Shortcut.cs", "using Pinfall.Pieces;\n\nnamespace Pinfall.Backend.Replays;\n")] },
+            "src/Pinfall.Backend/Replays/Shortcut.cs: Pinfall.Pieces"),
         ["a file in core declares the game's namespace"] = new(
             "every namespace is the PascalCase of its folder path",
             () => new Codebase { Files = [new SourceFile("src/Pinfall/core/Progress.cs", "namespace Pinfall.Game;\n\npublic sealed class Progress;\n")] },

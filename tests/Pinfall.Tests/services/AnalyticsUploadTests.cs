@@ -110,6 +110,8 @@ public sealed class AnalyticsUploadTests : IAsyncLifetime
             if (loseFirstAnswer && Posts.Count == 1) throw new GameServerException("The game backend cannot be reached: the answer timed out.", "POST v1/analytics: the answer timed out.");
         }
 
+        public Task PostReplayAsync(string replay) => client.PostReplayAsync(replay);
+
         public Task WhenIdleAsync() => client.WhenIdleAsync();
     }
 

@@ -1,4 +1,5 @@
 using Pinfall.Backend;
+using Pinfall.Backend.Store;
 using Pinfall.Platform.Logging;
 using Pinfall.Platform.Services;
 using Pinfall.Platform.Services.GameServer;
@@ -42,8 +43,9 @@ public sealed class LeaderboardTests : IAsyncLifetime
         LeaderboardManager.Inst!.SubmitScore(25);
         await Settle(later);
 
+        // One account; its value is held to its verified levels, whatever is sent.
         var ranks = await _server.Store.ReadLeaderboardAsync(LeaderboardManager.TopPlayer, 0, 10);
-        Assert.Equal(40, Assert.Single(ranks).Value);
+        Assert.Equal(0, Assert.Single(ranks).Value);
     }
 
     [Fact]
@@ -60,7 +62,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TwoSubmitsAreTwoUpdatesOfTopPlayerAndTheBackendKeepsTheBest()
+    public async Task TwoSubmitsAreTwoUpdatesOfTopPlayerAndTheBackendHoldsThemToTheVerifiedLevels()
     {
         using var f = Game();
         await LogIn(f);
@@ -70,7 +72,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
         await Settle(f);
 
         Assert.Equal(["Successfully submitted high score", "Successfully submitted high score"], Lines(f).Skip(1));
-        Assert.Equal(30, (await _server.Store.ReadLeaderboardAsync(LeaderboardManager.TopPlayer, 0, 10)).Single().Value);
+        Assert.Equal(0, (await _server.Store.ReadLeaderboardAsync(LeaderboardManager.TopPlayer, 0, 10)).Single().Value);
     }
 
     [Fact]
@@ -80,8 +82,10 @@ public sealed class LeaderboardTests : IAsyncLifetime
         for (var i = 0; i < 12; i++)
         {
             using var other = new HttpGameServer("pinfall", _server.Address, Device($"{i:D2}"));
-            names.Add((await other.LoginWithDeviceAsync(new DeviceLogin(Device($"{i:D2}").DeviceId, "Linux", "Desktop", true))).DisplayName);
-            await other.UpdateStatisticsAsync([new StatisticUpdate(LeaderboardManager.TopPlayer, 100 + i)]);
+            var login = await other.LoginWithDeviceAsync(new DeviceLogin(Device($"{i:D2}").DeviceId, "Linux", "Desktop", true));
+            names.Add(login.DisplayName);
+            // The value is the count of verified levels: player i has verified i + 1.
+            for (var level = 1; level <= i + 1; level++) await ((IVerifiedLevels)_server.Store).AddVerifiedLevelAsync(login.AccountId, level, "hash", LeaderboardManager.TopPlayer, DateTimeOffset.UtcNow);
         }
 
         using var f = Game();

@@ -67,6 +67,13 @@ public sealed class HttpGameServer : IGameServer, IDisposable
     }
 
     /// <inheritdoc />
+    public Task PostReplayAsync(string replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        return Track(SendLoggedInAsync("v1/replays", JsonNode.Parse(replay) ?? throw new ArgumentException("the replay is JSON null", nameof(replay))));
+    }
+
+    /// <inheritdoc />
     public Task WhenIdleAsync()
     {
         Task[] pending;
@@ -94,23 +101,27 @@ public sealed class HttpGameServer : IGameServer, IDisposable
 
     private async Task PostEventsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events)
     {
-        if (_sessionToken is null) await LoginDeviceAsync();
         var batch = events.Select(e => new
         {
             time = e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
             name = e.Name,
             parameters = e.Parameters.ToDictionary(p => p.Name, p => p.Value),
         }).ToArray();
-        var body = new { batchId, events = batch };
+        await SendLoggedInAsync("v1/analytics", new { batchId, events = batch });
+    }
+
+    private async Task SendLoggedInAsync(string path, object body)
+    {
+        if (_sessionToken is null) await LoginDeviceAsync();
         try
         {
-            await SendAsync(HttpMethod.Post, "v1/analytics", body, needsSession: true);
+            await SendAsync(HttpMethod.Post, path, body, needsSession: true);
         }
         catch (GameServerException e) when (e.Status == (int)HttpStatusCode.Unauthorized)
         {
-            // The session has expired: one new login, and the batch once more under it.
+            // The session has expired: one new login, and the request once more under it.
             await LoginDeviceAsync();
-            await SendAsync(HttpMethod.Post, "v1/analytics", body, needsSession: true);
+            await SendAsync(HttpMethod.Post, path, body, needsSession: true);
         }
     }
 

@@ -24,6 +24,14 @@ public interface IGameServer
     /// </summary>
     Task PostAnalyticsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events);
 
+    /// <summary>
+    /// Sends <paramref name="replay"/>, the record of a won round as a JSON object, for the backend to
+    /// replay and, when the replay wins too, count for the player; logging this device in first if no one
+    /// is, and again once if the session has expired. Fails with <see cref="GameServerException"/>; a
+    /// refusal carries the backend's reason and its 4xx status.
+    /// </summary>
+    Task PostReplayAsync(string replay);
+
     /// <summary>Completes once every request started so far has ended.</summary>
     Task WhenIdleAsync();
 }

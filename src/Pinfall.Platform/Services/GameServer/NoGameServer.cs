@@ -28,6 +28,9 @@ internal sealed class NoGameServer : IGameServer
     public Task PostAnalyticsAsync(Guid batchId, IReadOnlyList<AnalyticsEvent> events) => Task.FromException(None("analytics batch"));
 
     /// <inheritdoc />
+    public Task PostReplayAsync(string replay) => Task.FromException(None("replay"));
+
+    /// <inheritdoc />
     public Task WhenIdleAsync() => Task.CompletedTask;
 
     private static GameServerException None(string request) =>
