@@ -110,12 +110,9 @@ internal sealed class GameSession : IDisposable
         CloseStatistics();
         // The analytics and log lines still being written reach their files before the folder may go.
         (_runtime?.Analytics as IDisposable)?.Dispose();
-<<<<<<< HEAD
         _runtime?.Files.WaitForWrites();
-=======
         // Wins still on their way to the backend get a short while, as the last analytics batch does; never a hang.
         if (_runtime is not null) WinReports.Of(_runtime).WhenIdleAsync().Wait(LastWins);
->>>>>>> verify
         _backend?.Dispose();
         _fileLog?.Dispose();
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
