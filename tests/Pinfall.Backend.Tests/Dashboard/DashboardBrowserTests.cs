@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using OpenQA.Selenium;
 using OpenQA.Selenium.Chrome;
+using Pinfall.Backend.Store;
 using Pinfall.Backend.Tests.Api;
 using Xunit.Abstractions;
 
@@ -127,7 +128,8 @@ public sealed class DashboardBrowserTests(ITestOutputHelper output) : IAsyncLife
 
     private async Task PlayAsync(string device, int top, params string[] events)
     {
-        var token = (await _backend.LoginAsync(device)).GetProperty("sessionToken").GetString();
+        var login = await _backend.LoginAsync(device);
+        var token = login.GetProperty("sessionToken").GetString();
         var time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var batch = JsonSerializer.Serialize(new
         {
@@ -135,8 +137,9 @@ public sealed class DashboardBrowserTests(ITestOutputHelper output) : IAsyncLife
         });
         using var sent = await _backend.PostAsync("/v1/analytics", batch, token);
         sent.EnsureSuccessStatusCode();
-        if (top == 0) return;
-        using var score = await _backend.PostAsync("/v1/statistics", JsonSerializer.Serialize(new { statistics = new[] { new { statisticName = "Top Player", value = top } } }), token);
-        score.EnsureSuccessStatusCode();
+        // The leaderboard counts levels whose wins replayed; those are stood in for here, the replays being tested on their own.
+        var verified = (IVerifiedLevels)_backend.Server.Store;
+        for (var level = 1; level <= top; level++)
+            await verified.AddVerifiedLevelAsync(login.GetProperty("accountId").GetInt64(), level, $"hash-{level}", "Top Player", DateTimeOffset.UtcNow);
     }
 }
