@@ -72,7 +72,9 @@ public sealed class LevelGenerator
         var solution = plans.Space.At(shortest.Index);
         var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
         var json = sketched.Write(steps, solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal));
-        if (LevelGate.RecordedFaults(plans.Level, Search(json).Recorded(FirstLevelContent.Level)).Any()) return null;
+        var search = Search(json);
+        if (LevelGate.RecordedFaults(plans.Level, search.Recorded(FirstLevelContent.Level)).Any()) return null;
+        if (LevelGate.NeedsWindows(band) && LevelGate.WindowFaults(plans.Level, band, search.Windows(FirstLevelContent.Level, search.RecordedSteps(FirstLevelContent.Level))).Any()) return null;
         return new GeneratedLevel(seed, band, json, candidate + 1, plans.WinRate, plans.ShortestText);
     }
 

@@ -104,8 +104,8 @@ public sealed class LevelSearch
         return replay.Explore(level, PlanGrid.Quick).RecordedSteps;
     }
 
-    /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <see cref="RecordedSeeds"/>.</summary>
-    public SeedOutcome[] Recorded(int level) => OnWorkers(RecordedSeeds, (replay, play) => replay.PlayRecorded(level, play + 1));
+    /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <paramref name="seeds"/>.</summary>
+    public SeedOutcome[] Recorded(int level, int seeds = RecordedSeeds) => OnWorkers(seeds, (replay, play) => replay.PlayRecorded(level, play + 1));
 
     // Every plan but the first (doing nothing, played already).
     private PlanOutcome[] PlayPlans(int level, LevelPlans plans, PlanGrid grid)

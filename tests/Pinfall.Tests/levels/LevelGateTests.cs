@@ -26,8 +26,8 @@ public class LevelGateTests
     {
         var report = LevelSearch.Shipped(seed: 1).Solve(level, PlanGrid.Quick, TextWriter.Null);
 
-        var faults = LevelGate.Faults(report);
-        Assert.True(faults.Count == 0, string.Join("; ", faults));
+        string[] faults = [.. LevelGate.Faults(report), .. LevelGate.DeadSpaceFaults(report)];
+        Assert.True(faults.Length == 0, string.Join("; ", faults));
     }
 
     /// <summary>Each gate that looks at what a player sees, failing the small level made to break it.</summary>
@@ -41,7 +41,7 @@ public class LevelGateTests
         var report = new LevelSearch(new FirstLevelContent(new DirectoryContentSource(GameStart.ContentFolder), file), GameStart.CreateRegistry(), seed: 1)
             .Solve(FirstLevelContent.Level, PlanGrid.Quick, TextWriter.Null);
 
-        var faults = LevelGate.Faults(report);
+        string[] faults = [.. LevelGate.Faults(report), .. LevelGate.DeadSpaceFaults(report)];
         Assert.True(faults.Any(f => f.Contains(fault, StringComparison.Ordinal)), $"no fault says \"{fault}\" among: {string.Join("; ", faults)}");
     }
 }
