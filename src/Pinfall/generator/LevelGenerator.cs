@@ -67,7 +67,7 @@ public sealed class LevelGenerator
     {
         var sketched = Sketch(seed, candidate, band);
         var plans = Search(sketched.Write([])).Plans(FirstLevelContent.Level, PlanGrid.Quick);
-        if (LevelGate.PlanFaults(plans).Any() || plans.Shortest is not { } shortest) return null;
+        if (LevelGate.PlanFaults(plans).Concat(LevelGate.SightFaults(plans)).Any() || plans.Shortest is not { } shortest) return null;
 
         var solution = plans.Space.At(shortest.Index);
         var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();

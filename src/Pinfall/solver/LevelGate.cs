@@ -32,7 +32,7 @@ public static class LevelGate
 
     /// <summary>Everything <paramref name="report"/> shows wrong with its level, plans and recorded solution both; empty for a puzzle.</summary>
     public static IReadOnlyList<string> Faults(LevelSolveReport report) =>
-        [.. PlanFaults(report), .. RecordedFaults(report.Level, report.Recorded), .. WindowFaults(report.Level, report.Band, report.Windows)];
+        [.. PlanFaults(report), .. SightFaults(report), .. RecordedFaults(report.Level, report.Recorded), .. WindowFaults(report.Level, report.Band, report.Windows)];
 
     /// <summary>What the plans played show wrong, before any solution is recorded.</summary>
     public static IEnumerable<string> PlanFaults(LevelSolveReport report)
@@ -55,18 +55,24 @@ public static class LevelGate
         if (WinRateBound.TryGetValue(band, out var bound) && report.WinRate >= bound)
             yield return $"{name} ({band}) is won by {report.WinRate:P0} of its plans, not below {bound:P0}";
         if (report.Shortest is null) yield return $"{name} is won by no plan";
+    }
+
+    /// <summary>What the level shows the player wrong as it starts: a pin refused by something out of sight behind stone.</summary>
+    public static IEnumerable<string> SightFaults(LevelSolveReport report)
+    {
         if (report.Sight is not { } sight)
         {
-            yield return $"{name} was not looked at as a player sees it";
+            yield return $"level {report.Level} was not looked at as a player sees it";
             yield break;
         }
 
-        foreach (var hidden in sight.HiddenBlockers) yield return $"{name}: {hidden}";
+        foreach (var hidden in sight.HiddenBlockers) yield return $"level {report.Level}: {hidden}";
     }
 
     /// <summary>
     /// Whether the level leaves dead space: an empty box between its pieces of more than <see cref="EmptyShareBound"/> of the
-    /// view. Apart from <see cref="Faults"/> while the generator's one-threat layouts still leave a quarter to a third empty.
+    /// view. Kept out of <see cref="Faults"/>, which the generator holds its levels to, while its one-threat layouts still leave a
+    /// quarter to a third of the view empty.
     /// </summary>
     public static IEnumerable<string> DeadSpaceFaults(LevelSolveReport report)
     {
