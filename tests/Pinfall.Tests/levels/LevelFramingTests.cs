@@ -19,7 +19,7 @@ public class LevelFramingTests
 {
     private const float LargestEmptyShare = 1f / 3f;
 
-    public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.LevelCount + ShippedContent.PackLevelCount));
+    public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.PlayedLevelCount));
 
     [Theory]
     [MemberData(nameof(PlayedLevels))]

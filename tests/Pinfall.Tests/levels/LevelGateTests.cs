@@ -23,7 +23,7 @@ public class LevelGateTests
     // held to every other gate, and each leaves this list once it passes those two.
     private static readonly FrozenSet<int> AwaitingRebuild = FrozenSet.ToFrozenSet([1, 3, 4, 10, 11, 12, 17, 30, 32, 33, 34, 35]);
 
-    public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.LevelCount + ShippedContent.PackLevelCount));
+    public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.PlayedLevelCount));
 
     [Theory]
     [MemberData(nameof(PlayedLevels))]
