@@ -25,6 +25,9 @@ public static class ShippedContent
         }
     }
 
+    /// <summary>Number of levels the game plays: its own, then the pack's.</summary>
+    public static int PlayedLevelCount => LevelCount + PackLevelCount;
+
     /// <summary>Every JSON file of the content folder, under its path inside it.</summary>
     public static MemoryContentSource Read()
     {

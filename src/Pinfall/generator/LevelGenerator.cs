@@ -67,12 +67,14 @@ public sealed class LevelGenerator
     {
         var sketched = Sketch(seed, candidate, band);
         var plans = Search(sketched.Write([])).Plans(FirstLevelContent.Level, PlanGrid.Quick);
-        if (LevelGate.PlanFaults(plans).Any() || plans.Shortest is not { } shortest) return null;
+        if (LevelGate.PlanFaults(plans).Concat(LevelGate.SightFaults(plans)).Any() || plans.Shortest is not { } shortest) return null;
 
         var solution = plans.Space.At(shortest.Index);
         var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
         var json = sketched.Write(steps, solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal));
-        if (LevelGate.RecordedFaults(plans.Level, Search(json).Recorded(FirstLevelContent.Level)).Any()) return null;
+        var search = Search(json);
+        if (LevelGate.RecordedFaults(plans.Level, search.Recorded(FirstLevelContent.Level)).Any()) return null;
+        if (LevelGate.NeedsWindows(band) && LevelGate.WindowFaults(plans.Level, band, search.Windows(FirstLevelContent.Level, search.RecordedSteps(FirstLevelContent.Level))).Any()) return null;
         return new GeneratedLevel(seed, band, json, candidate + 1, plans.WinRate, plans.ShortestText);
     }
 

@@ -64,7 +64,12 @@ public sealed class LevelSearch
 
     private LevelSolveReport Report(int level, LevelPlans plans, PlanGrid grid, TextWriter output)
     {
-        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing), Recorded(level));
+        var windows = plans.Brief?.band is { } band && LevelGate.NeedsWindows(band) ? Windows(level, plans.RecordedSteps) : null;
+        var report = new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing), Recorded(level))
+        {
+            Sight = plans.Sight,
+            Windows = windows,
+        };
         foreach (var line in report.Lines()) output.WriteLine(line);
         output.Flush();
         return report;
@@ -74,11 +79,33 @@ public sealed class LevelSearch
     public LevelSolveReport Plans(int level, PlanGrid grid)
     {
         var plans = Explore(level, grid);
-        return new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing));
+        return new LevelSolveReport(level, plans.Name, plans.Brief, plans.Space, PlayPlans(level, plans, grid).Prepend(plans.Nothing)) { Sight = plans.Sight };
     }
 
-    /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <see cref="RecordedSeeds"/>.</summary>
-    public SeedOutcome[] Recorded(int level) => OnWorkers(RecordedSeeds, (replay, play) => replay.PlayRecorded(level, play + 1));
+    /// <summary>
+    /// How far in time each of <paramref name="steps"/>, the moments of <paramref name="level"/>'s recorded steps, can move
+    /// with the others kept and the level still be won with the search's seed.
+    /// </summary>
+    public MoveWindow[] Windows(int level, IReadOnlyList<float> steps)
+    {
+        const int tries = 2 * MoveWindow.Reach + 1;
+        var won = OnWorkers(steps.Count * tries, (replay, play) =>
+        {
+            var step = play / tries;
+            return MoveWindow.Moment(steps[step], play % tries - MoveWindow.Reach) is { } at ? replay.PlayMoved(level, step, at) == ReplayResult.Won : (bool?)null;
+        });
+        return [.. steps.Select((at, step) => MoveWindow.Of(step, at, won[(step * tries)..((step + 1) * tries)]))];
+    }
+
+    /// <summary>The moments of <paramref name="level"/>'s recorded steps, read from the level as it loads.</summary>
+    public IReadOnlyList<float> RecordedSteps(int level)
+    {
+        using var replay = NewReplay();
+        return replay.Explore(level, PlanGrid.Quick).RecordedSteps;
+    }
+
+    /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <paramref name="seeds"/>.</summary>
+    public SeedOutcome[] Recorded(int level, int seeds = RecordedSeeds) => OnWorkers(seeds, (replay, play) => replay.PlayRecorded(level, play + 1));
 
     // Every plan but the first (doing nothing, played already).
     private PlanOutcome[] PlayPlans(int level, LevelPlans plans, PlanGrid grid)

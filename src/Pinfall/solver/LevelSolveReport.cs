@@ -62,6 +62,12 @@ public sealed class LevelSolveReport
     /// <summary>The replays of <see cref="Recorded"/> that did not win.</summary>
     public IReadOnlyList<SeedOutcome> RecordedLosses { get; }
 
+    /// <summary>What a player sees of the level as it starts; null when it was not looked at.</summary>
+    public LevelSight? Sight { get; init; }
+
+    /// <summary>How far in time each recorded step can move and the level still be won; null when not measured.</summary>
+    public IReadOnlyList<MoveWindow>? Windows { get; init; }
+
     /// <summary>Whether doing nothing wins; null when that plan was not played.</summary>
     public bool? NothingWins => Wins(0);
 
@@ -84,6 +90,13 @@ public sealed class LevelSolveReport
         yield return $"  shortest winning plan: {ShortestText}";
         yield return $"  everything at once: {Words(AllAtOnceWins)}; nothing: {Words(NothingWins)}";
         if (Idle.Count > 0) yield return $"  pieces that change no ending: {string.Join(", ", Idle)}";
+        if (Sight is { } sight)
+        {
+            yield return string.Create(CultureInfo.InvariantCulture, $"  largest empty box: {sight.EmptyShare:P0} of the view ({sight.Empty})");
+            foreach (var hidden in sight.HiddenBlockers) yield return $"  {hidden}";
+        }
+
+        if (Windows is { Count: > 0 } windows) yield return $"  windows: {string.Join("; ", windows.Select(w => w.Words))}";
         if (Recorded.Count > 0) yield return $"  recorded solution, seeds {Recorded[0].Seed} to {Recorded[^1].Seed}: {RecordedText}";
     }
 

@@ -38,7 +38,8 @@ internal sealed class PlanReplay : IDisposable
         LevelPlans? found = null;
         var outcome = Play(level, _seed, copy =>
         {
-            found = new LevelPlans(PlanSpace.Of(copy.Object, grid), copy.Object.Name, copy.GetComponent<LevelBrief>(), GameManager.maxLevel);
+            var recorded = copy.GetComponent<LevelSolution>()?.steps.Select(s => s.at).ToArray() ?? [];
+            found = new LevelPlans(PlanSpace.Of(copy.Object, grid), copy.Object.Name, copy.GetComponent<LevelBrief>(), GameManager.maxLevel, LevelSight.Of(copy), recorded);
             return [];
         });
         var plans = found ?? throw new InvalidOperationException($"level {level} never started");
@@ -93,6 +94,9 @@ internal sealed class PlanReplay : IDisposable
         var manager = GameManager.Inst ?? throw new InvalidOperationException("the game never reached a level");
         return [.. manager.transformLevel.Select(t => t.FileHash)];
     }
+
+    /// <summary>Plays <paramref name="level"/>'s recorded solution with step number <paramref name="step"/> made at <paramref name="at"/> seconds in place of its own moment.</summary>
+    public ReplayResult PlayMoved(int level, int step, float at) => Play(level, _seed, copy => MoveWindow.Moved(copy, step, at)).Result;
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ using static Pinfall.Presentation.CameraEnums;
 namespace Pinfall.Tests.Levels;
 
 /// <summary>
-/// Every shipped level, and every generated one, fills the height of its 9:16 view: the pieces that make the puzzle (everything
+/// Every level the game plays (its own and the pack's), and every generated one, fills the height of its 9:16 view: the pieces that make the puzzle (everything
 /// but the frame of walls, ground and roof that spans the view) leave no empty band above or below
 /// them of more than a third of the view's height.
 /// </summary>
@@ -19,10 +19,10 @@ public class LevelFramingTests
 {
     private const float LargestEmptyShare = 1f / 3f;
 
-    public static TheoryData<int> ShippedLevels() => new(Enumerable.Range(1, ShippedContent.LevelCount));
+    public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.PlayedLevelCount));
 
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(PlayedLevels))]
     public void ThePiecesFillTheViewsHeight(int level)
     {
         using var run = new LevelRun(level, seed: 1, plays: false);

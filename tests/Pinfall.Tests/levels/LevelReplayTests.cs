@@ -11,7 +11,7 @@ public class LevelReplayTests
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        for (var level = 1; level <= ShippedContent.LevelCount; level++)
+        for (var level = 1; level <= ShippedContent.PlayedLevelCount; level++)
         {
             foreach (var seed in new[] { 1, 2, 7, 1234 }) data.Add(level, seed);
         }

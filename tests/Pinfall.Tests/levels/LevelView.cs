@@ -3,6 +3,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Runtime;
 using Pinfall.Presentation;
 using Pinfall.Scenes;
+using Pinfall.Solver;
 
 namespace Pinfall.Tests.Levels;
 
@@ -26,11 +27,7 @@ internal static class LevelView
         new(2f * level.sizeOfOrthographic * CameraManager.NarrowestWideAspect, 2f * level.sizeOfOrthographic);
 
     /// <summary>A box of the frame of walls, ground and roof: as wide as the view, or nearly as tall.</summary>
-    public static bool IsFrame(Vector2 min, Vector2 max, Vector2 view)
-    {
-        var size = max - min;
-        return size.X >= 0.95f * view.X || size.Y >= 0.8f * view.Y;
-    }
+    public static bool IsFrame(Vector2 min, Vector2 max, Vector2 view) => LevelSight.IsFrame(new Box(min, max), new Box(Vector2.Zero, view));
 
     public static IEnumerable<Transform> Descendants(Transform root)
     {

@@ -7,7 +7,7 @@ using Pinfall.Solver;
 namespace Pinfall.Tests.Levels;
 
 /// <summary>
-/// Every shipped level replayed with seed 1 must end in exactly the recorded world state, so that a
+/// Every level the game plays (the pack's too) replayed with seed 1 must end in exactly the recorded world state, so that a
 /// change which is deterministic but different is caught. The recorded hashes live in
 /// world-hashes.txt; to take a change that is meant, run the tests with PINFALL_RECORD_HASHES=1,
 /// which writes the new hashes there, and commit the file with the reason.
@@ -19,7 +19,7 @@ public class WorldHashTests
 
     private static readonly Lock RecordLock = new();
 
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, ShippedContent.LevelCount));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, ShippedContent.PlayedLevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -51,7 +51,7 @@ public class WorldHashTests
     [Fact]
     public void TwoGamesOnTwoThreadsEndEveryLevelAsOneGameAlone()
     {
-        var levels = Enumerable.Range(1, ShippedContent.LevelCount).ToArray();
+        var levels = Enumerable.Range(1, ShippedContent.PlayedLevelCount).ToArray();
         // In opposite orders, so the two games are at different levels most of the time.
         var upwards = new Dictionary<int, ulong>();
         var downwards = new Dictionary<int, ulong>();
