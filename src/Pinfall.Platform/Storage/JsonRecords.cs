@@ -30,6 +30,9 @@ public static class JsonRecords
         return JsonSerializer.Deserialize<T>(json, Options);
     }
 
+    /// <summary>Makes ready what reading and writing a <typeparamref name="T"/> needs, so that a worker can pay for it ahead of the first read.</summary>
+    public static void Prepare<T>() => Options.GetTypeInfo(typeof(T));
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Generator;
 using Pinfall.Platform.Audio;
@@ -118,6 +119,13 @@ internal sealed class GameSession : IDisposable
         if (_ownFolder is not null) DeleteFolder(_ownFolder.Path);
     }
 
+    private static void PrepareRecords()
+    {
+        JsonRecords.Prepare<UserData>();
+        JsonRecords.Prepare<LevelProgress>();
+        JsonRecords.Prepare<Dictionary<string, int>>();
+    }
+
     private ExitCode? Start()
     {
         // The component registry is made on a worker, which then reads and checks every content file while
@@ -126,9 +134,10 @@ internal sealed class GameSession : IDisposable
         var registry = Task.Run(GameStart.CreateRegistry);
         if (_options.Demo is null)
             _contentCheck = registry.ContinueWith(made => new ContentLibrary(_content, made.Result).CheckAll(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        // The clips and the icons are made while the rest starts; only what is first used waits for them.
+        // The clips, the icons and the records' formats are made while the rest starts; only what is first used waits for them.
         Presentation.Sounds.SoundBank.Prepare();
         Presentation.UIIcons.Prepare();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => PrepareRecords(), (object?)null, preferLocal: false);
         var data = DataFolderFor(_options, out var own);
         if (!data.TryEnsureExists(out var problem))
         {
