@@ -121,9 +121,9 @@ public sealed class LevelDocument
         var piece = new JsonObject { [Template] = template, [NameKey] = name, [Position] = Point(at) };
         if (template == PinTemplate)
         {
-            piece[Rotation] = 0;
+            piece[Rotation] = Number(0f);
             // A pin tells the level's command when it is pulled, as every shipped pin does.
-            piece[Overrides] = new JsonObject { ["PinBar"] = new JsonObject { ["length"] = 4 }, ["Pin"] = new JsonObject { ["levelCmd"] = "." } };
+            piece[Overrides] = new JsonObject { ["PinBar"] = new JsonObject { ["length"] = Number(4f) }, ["Pin"] = new JsonObject { ["levelCmd"] = "." } };
         }
 
         Children.Add(piece);
@@ -206,6 +206,6 @@ public sealed class LevelDocument
 
     private static JsonArray Point(Vector2 at) => new(Number(Snap(at.X)), Number(Snap(at.Y)));
 
-    // Snapped values are quarters, so two decimals write them exactly.
-    private static JsonNode Number(float value) => JsonValue.Create(Math.Round((decimal)value, 2))!;
+    // Snapped values are quarters, so two decimals write them exactly; made from text, the value reads back as any number type.
+    private static JsonNode Number(float value) => JsonNode.Parse(Math.Round((decimal)value, 2).ToString(CultureInfo.InvariantCulture))!;
 }

@@ -54,6 +54,8 @@ public class LevelDocumentTests
         level.Teaches = "a new way down";
         level.Band = LevelBand.Hard;
 
+        Assert.Equal(new Vector2(2.25f, 3f), level.PositionOf("Bomb"));
+        Assert.Equal(255f, level.RotationOf(pin));
         var read = LevelDocument.Parse(level.Text);
 
         Assert.Equal(level.Text, read.Text);

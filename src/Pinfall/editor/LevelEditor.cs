@@ -1,0 +1,413 @@
+using System.Globalization;
+using System.Numerics;
+using Pinfall.Game;
+using Pinfall.Platform.Content;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Runtime;
+using Pinfall.Platform.UI;
+using Pinfall.Presentation;
+using Pinfall.Solver;
+using static Pinfall.Presentation.CameraEnums;
+
+namespace Pinfall.Editor;
+
+/// <summary>
+/// The level editor, in the game's own window. It takes over the game scene once it is up: the level
+/// stands still (game time stopped) inside a wider framing that leaves room for the panels, and is built
+/// again from its file after each edit. P plays it from its start, as the game would; E brings back the
+/// editor exactly as it was. After each edit the solver checks the level on a thread of its own, and
+/// the verdict shows when it is ready. The file is watched: a change made to it elsewhere is taken in,
+/// and a file that does not load says why in the window.
+/// </summary>
+public sealed partial class LevelEditor : Component
+{
+    /// <summary>How much wider than play the editor frames the level: its view keeps the middle two thirds of the height.</summary>
+    public const float Zoom = 1.5f;
+
+    private const double WatchSeconds = 0.5;
+
+    private readonly EditHistory _history = new();
+    private LevelDocument _level = LevelDocument.New("Level");
+    private string _file = string.Empty;
+    private IReadOnlyList<string> _templates = [];
+    private EditorVerdict? _verdict;
+    private GameManager? _manager;
+    private KeyboardPlay? _keys;
+    private InterfaceBands? _bands;
+    private EditorPanels? _panels;
+    private EditorMarks? _marks;
+    private SceneObject? _view;
+    private Rect[] _bandShares = [];
+    private string? _armed;
+    private bool _dirty;
+    private DateTime _stamp;
+    private double _nextWatch;
+    private double _asked;
+
+    /// <summary>
+    /// An editor for <paramref name="level"/>, kept in <paramref name="file"/>, that takes over the game scene when it is up; its
+    /// palette holds the pieces of <paramref name="shipped"/>, and its verdicts are played over them with <paramref name="registry"/>.
+    /// </summary>
+    public static LevelEditor Open(GameRuntime runtime, LevelDocument level, string file, IContentSource shipped, ComponentRegistry registry)
+    {
+        var holder = runtime.CreateObject("LevelEditor");
+        runtime.KeepAcrossLoads(holder);
+        var editor = holder.AddComponent<LevelEditor>();
+        editor._level = level;
+        editor._file = file;
+        editor._templates = [.. shipped.ListFiles().Where(f => f.StartsWith("pieces/", StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)).Select(f => f[..^".json".Length])];
+        editor._verdict = new EditorVerdict(shipped, registry, PlanGrid.Quick);
+        editor._stamp = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : default;
+        return editor;
+    }
+
+    /// <summary>The level as edited so far.</summary>
+    public LevelDocument Level => _level;
+
+    /// <summary>The file the level is saved to and watched in.</summary>
+    public string LevelFile => _file;
+
+    /// <summary>True while the level is played rather than edited.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The piece chosen, or null.</summary>
+    public string? Selected { get; private set; }
+
+    /// <summary>The last verdict shown, or null before the first.</summary>
+    public LevelVerdict? Verdict { get; private set; }
+
+    /// <summary>Real seconds from the last change to its verdict.</summary>
+    public double VerdictSeconds { get; private set; }
+
+    /// <summary>True from a change until its verdict is shown.</summary>
+    public bool Checking => _verdict?.Checking == true;
+
+    /// <summary>Why the level as written does not load, shown in the window; empty when it does.</summary>
+    public IReadOnlyList<string> Problems { get; private set; } = [];
+
+    /// <summary>The copy of the level the editor shows, or null while played or when it does not load.</summary>
+    public SceneObject? View => _view;
+
+    protected override void Update()
+    {
+        if (_manager is null)
+        {
+            TryAttach();
+            return;
+        }
+
+        // The game scene was left (the level select): the editor goes with it.
+        if (_manager.IsDestroyed)
+        {
+            Runtime.Destroy(Object);
+            return;
+        }
+
+        if (IsPlaying)
+        {
+            if (Runtime.Keys.PressedThisFrame(Key.E)) Edit();
+            return;
+        }
+
+        ReadKeys();
+        ReadPointer();
+        TakeVerdict();
+        Watch();
+    }
+
+    protected override void OnDestroy()
+    {
+        _verdict?.Dispose();
+        _marks?.Destroy();
+        Runtime.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>Plays the level from its start in place of the editor; nothing of the edit changes.</summary>
+    public void Play()
+    {
+        if (IsPlaying || _manager is null || !TryTemplate(_level, out var template)) return;
+        RemoveView();
+        IsPlaying = true;
+        _marks?.Show(false);
+        _panels?.Show(false);
+        ShowInterface(true);
+        Runtime.Clock.TimeScale = 1f;
+        _manager.Enabled = true;
+        if (_keys is not null) _keys.Enabled = true;
+        _manager.PlayAlone(template);
+    }
+
+    /// <summary>Ends the play and brings back the editor as it was left.</summary>
+    public void Edit()
+    {
+        if (_manager is null) return;
+        IsPlaying = false;
+        _manager.StopAlone();
+        _manager.Enabled = false;
+        if (_keys is not null) _keys.Enabled = false;
+        ShowInterface(false);
+        Runtime.Clock.TimeScale = 0f;
+        _panels?.Show(true);
+        _marks?.Show(true);
+        Rebuild();
+        Frame();
+        ShowMarks();
+    }
+
+    /// <summary>Goes back to the level before the last edit.</summary>
+    public void Undo()
+    {
+        if (_history.TryUndo(_level.Text, out var before)) Replace(before);
+    }
+
+    /// <summary>Makes the last edit undone again.</summary>
+    public void Redo()
+    {
+        if (_history.TryRedo(_level.Text, out var after)) Replace(after);
+    }
+
+    /// <summary>Removes the chosen piece.</summary>
+    public void DeleteSelected()
+    {
+        if (Selected is not { } piece) return;
+        Change(() => _level.Delete(piece));
+        Selected = null;
+        ShowMarks();
+    }
+
+    /// <summary>Turns the chosen piece by <paramref name="degrees"/>, snapped to 15 degrees.</summary>
+    public void TurnSelected(float degrees)
+    {
+        if (Selected is { } piece) Change(() => _level.Turn(piece, _level.RotationOf(piece) + degrees));
+    }
+
+    /// <summary>The next click in the level places a piece of <paramref name="template"/>; choosing it again gives up.</summary>
+    public void Arm(string template)
+    {
+        _armed = _armed == template ? null : template;
+        _panels?.Arm(_armed);
+        ShowStatus();
+    }
+
+    /// <summary>Writes the level to its file, in the shipped layout.</summary>
+    public void Save()
+    {
+        EditedFiles.Save(_file, _level.Text);
+        _stamp = File.GetLastWriteTimeUtc(_file);
+        _dirty = false;
+        ShowTitle();
+        Runtime.Log.Info($"Level {_level.Name} saved to {_file}.");
+    }
+
+    /// <summary>Makes one edit through <paramref name="edit"/>; when it changed the level, it can be undone, the view is built again and a verdict asked for.</summary>
+    public void Change(Action edit)
+    {
+        var before = _level.Text;
+        edit();
+        Changed(before);
+    }
+
+    /// <summary>Takes in the file's text as it is on disk now, when it loads; when it does not, says why and keeps the level as it was.</summary>
+    public void Reload()
+    {
+        _stamp = File.GetLastWriteTimeUtc(_file);
+        LevelDocument read;
+        try
+        {
+            read = LevelDocument.Parse(File.ReadAllText(_file));
+        }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            ShowProblems([$"{Path.GetFileName(_file)}: {e.Message}"]);
+            return;
+        }
+
+        if (!TryTemplate(read, out _)) return;
+        var before = _level.Text;
+        _level = read;
+        Changed(before);
+        _dirty = false;
+        ShowTitle();
+        Runtime.Log.Info($"Level {_level.Name} reloaded from {_file}.");
+    }
+
+    private void Changed(string before)
+    {
+        if (_level.Text == before) return;
+        _history.Done(before);
+        Refresh();
+    }
+
+    private void Replace(string text)
+    {
+        _level = LevelDocument.Parse(text);
+        if (Selected is { } piece && !_level.Has(piece)) Selected = null;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        _dirty = true;
+        Rebuild();
+        ShowMarks();
+        ShowTitle();
+        Check();
+    }
+
+    private void TryAttach()
+    {
+        if (GameManager.Inst is not { levelController: not null } manager || Runtime.FindFirst<InterfaceBands>() is not { } bands
+            || bands.GetComponent<Canvas>() is not { } canvas) return;
+        _manager = manager;
+        _keys = manager.GetComponent<KeyboardPlay>();
+        _bands = bands;
+        canvas.UpdateLayout();
+        _bandShares = [.. bands.Bands().Select(b => Share(b.Band.Rect, canvas.Size))];
+        _panels = new EditorPanels(canvas, Tools(), _templates, Arm);
+        _marks = new EditorMarks(Runtime, Handles);
+        Edit();
+        ShowTitle();
+        Check();
+    }
+
+    private (string Label, Action Act)[] Tools() =>
+    [
+        ("Play P", Play), ("Undo Z", Undo), ("Redo Y", Redo), ("Turn", () => TurnSelected(LevelDocument.TurnStep)),
+        ("Delete", DeleteSelected), ("Save S", Save),
+    ];
+
+    private void ReadKeys()
+    {
+        var keys = Runtime.Keys;
+        if (keys.PressedThisFrame(Key.P)) Play();
+        if (keys.PressedThisFrame(Key.Z)) Undo();
+        if (keys.PressedThisFrame(Key.Y)) Redo();
+        if (keys.PressedThisFrame(Key.Delete)) DeleteSelected();
+        if (keys.PressedThisFrame(Key.S)) Save();
+        if (keys.PressedThisFrame(Key.Left)) TurnSelected(LevelDocument.TurnStep);
+        if (keys.PressedThisFrame(Key.Right)) TurnSelected(-LevelDocument.TurnStep);
+        if (keys.PressedThisFrame(Key.Up)) Lengthen(LevelDocument.Grid);
+        if (keys.PressedThisFrame(Key.Down)) Lengthen(-LevelDocument.Grid);
+        if (keys.PressedThisFrame(Key.Escape))
+        {
+            Selected = null;
+            _armed = null;
+            _panels?.Arm(null);
+            ShowMarks();
+        }
+    }
+
+    private void Lengthen(float step)
+    {
+        if (Selected is not { } piece || Length(piece) is not { } length) return;
+        Change(() => _level.SetLength(piece, length + step));
+    }
+
+    private void Check()
+    {
+        _verdict?.Check(_level.Text);
+        _asked = Runtime.Clock.RealTime;
+        _panels?.Verdict(["Checking the level's plans..."], failing: false);
+    }
+
+    private void TakeVerdict()
+    {
+        if (_verdict is null || !_verdict.TryTake(out var verdict)) return;
+        Verdict = verdict;
+        VerdictSeconds = Runtime.Clock.RealTime - _asked;
+        _panels?.Verdict([.. verdict.Lines()], failing: verdict.Faults.Count > 0);
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Verdict on {_level.Name} {VerdictSeconds:0.0} s after the change: {string.Join("; ", verdict.Lines())}"));
+        ShowTitle();
+    }
+
+    private void Watch()
+    {
+        if (Runtime.Clock.RealTime < _nextWatch) return;
+        _nextWatch = Runtime.Clock.RealTime + WatchSeconds;
+        if (File.Exists(_file) && File.GetLastWriteTimeUtc(_file) != _stamp) Reload();
+    }
+
+    private bool TryTemplate(LevelDocument level, out Template template)
+    {
+        var path = "levels/" + level.Name;
+        try
+        {
+            template = Runtime.Content!.Over(new MemoryContentSource().Add(path + ".json", level.Text)).GetTemplate(path);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            ShowProblems(e.Problems);
+            template = null!;
+            return false;
+        }
+    }
+
+    private void Rebuild()
+    {
+        RemoveView();
+        if (!TryTemplate(_level, out var template)) return;
+        try
+        {
+            _view = Runtime.Instantiate(template);
+            _view.Transform.Position = Vector3.Zero;
+            _view.SetActive(true);
+            Problems = [];
+        }
+        catch (InvalidOperationException e)
+        {
+            // A piece refused its settings as it was made.
+            RemoveView();
+            ShowProblems([e.Message]);
+        }
+    }
+
+    private void RemoveView()
+    {
+        if (_view is null) return;
+        // Out of the drawing and the picking at once, not at the end of the frame.
+        _view.SetActive(false);
+        Runtime.Destroy(_view);
+        _view = null;
+    }
+
+    private void ShowProblems(IReadOnlyList<string> problems)
+    {
+        Problems = problems;
+        foreach (var problem in problems) Runtime.Log.Error($"Level {_level.Name} ({_file}): {problem}");
+        _panels?.Verdict([.. problems.Select(p => "Error: " + p)], failing: true);
+    }
+
+    private float HalfHeight => _view?.GetComponent<LevelController>()?.sizeOfOrthographic ?? 14f;
+
+    // The level's own framing, widened: what is shown inside the frame mark is what play shows.
+    private void Frame()
+    {
+        if (CameraManager.InstanceAwake() is not { } cameras || _manager is null) return;
+        foreach (var id in GameManager.FittedCameras) cameras.FitCamera(id, HalfHeight * Zoom, _manager.defaultRatioScreen);
+        var aspect = cameras.GetCamera(CameraID.Game)?.Aspect ?? _manager.defaultRatioScreen;
+        _marks?.Frame(HalfHeight, aspect, _bandShares);
+    }
+
+    // The interface's own top band is hidden while editing: the editor's panel takes its place, and its buttons would change the level.
+    private void ShowInterface(bool shown)
+    {
+        if (_bands?.topBand is { } top) top.Object.SetActive(shown);
+    }
+
+    private void ShowTitle()
+    {
+        if (_panels is not null) _panels.Title = $"{_level.Name}: {_file}{(_dirty ? " (not saved)" : "")}";
+    }
+
+    private void ShowStatus()
+    {
+        if (_panels is null) return;
+        _panels.Status = _armed is { } template ? $"Click in the level to place {template}; click it again to give up"
+            : Selected is { } piece ? string.Create(CultureInfo.InvariantCulture, $"{piece} ({_level.TemplateOf(piece)}) at ({_level.PositionOf(piece).X}, {_level.PositionOf(piece).Y}), turned {_level.RotationOf(piece)}: drag it or its handles; arrows turn and lengthen")
+            : "Click a piece to choose it, a palette button to add one; P plays, Z undoes, Y redoes, S saves";
+    }
+
+    private static Rect Share(Rect band, Vector2 canvas) => new(band.X / canvas.X, band.Y / canvas.Y, band.Width / canvas.X, band.Height / canvas.Y);
+}
