@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Pinfall.Editor;
 using Pinfall.Game;
 using Pinfall.Generator;
 using Pinfall.Platform.Audio;
@@ -197,7 +198,9 @@ internal sealed class GameSession : IDisposable
     {
         try
         {
-            Launcher.Edit(runtime, edit, _content, _registry!, _data!);
+            var editing = new LevelEditing(runtime, _content, _registry!, _data!.Path);
+            if (edit.File is { } file) editing.OpenFile(file);
+            else editing.Open(edit.Level);
             return null;
         }
         catch (Exception e) when (e is FormatException or IOException or ArgumentOutOfRangeException or UnauthorizedAccessException)

@@ -51,22 +51,10 @@ internal static partial class Launcher
         Engine.Runtime = runtime;
         // The generated levels are proven on worker threads, each candidate in a game of its own, while this one plays.
         GeneratedRun.Maker = new GeneratedLevels(new LevelGenerator(content, registry));
-        LevelSelect.Editor = level => Edit(runtime, (level, null), content, registry, data);
+        LevelSelect.Editor = new LevelEditing(runtime, content, registry, data.Path);
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;
-    }
-
-    /// <summary>
-    /// Opens the editor on <paramref name="edit"/>'s level (0 for a new one) or on its file (a new level when there is none yet);
-    /// it takes over the game scene once that is up. A file that is not a level is refused with a <see cref="FormatException"/>.
-    /// </summary>
-    public static LevelEditor Edit(GameRuntime runtime, (int Level, string? File) edit, IContentSource content, ComponentRegistry registry, DataFolder data)
-    {
-        var (level, file) = edit.File is not { } path ? EditedFiles.For(edit.Level, content, data.Path)
-            : File.Exists(path) ? (LevelDocument.Parse(File.ReadAllText(path)), path)
-            : (LevelDocument.New(Path.GetFileNameWithoutExtension(path)), path);
-        return LevelEditor.Open(runtime, level, file, content, registry);
     }
 
     /// <summary>The house-ad network of <paramref name="runtime"/>, showing its adverts on the game's card.</summary>

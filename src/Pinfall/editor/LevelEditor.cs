@@ -47,9 +47,10 @@ public sealed partial class LevelEditor : Component
 
     /// <summary>
     /// An editor for <paramref name="level"/>, kept in <paramref name="file"/>, that takes over the game scene when it is up; its
-    /// palette holds the pieces of <paramref name="shipped"/>, and its verdicts are played over them with <paramref name="registry"/>.
+    /// palette holds the pieces of <paramref name="shipped"/>, and its verdicts are played over them with <paramref name="registry"/>
+    /// on the quick grid, unless <paramref name="checks"/> is false.
     /// </summary>
-    public static LevelEditor Open(GameRuntime runtime, LevelDocument level, string file, IContentSource shipped, ComponentRegistry registry)
+    public static LevelEditor Open(GameRuntime runtime, LevelDocument level, string file, IContentSource shipped, ComponentRegistry registry, bool checks = true)
     {
         var holder = runtime.CreateObject("LevelEditor");
         runtime.KeepAcrossLoads(holder);
@@ -57,7 +58,7 @@ public sealed partial class LevelEditor : Component
         editor._level = level;
         editor._file = file;
         editor._templates = [.. shipped.ListFiles().Where(f => f.StartsWith("pieces/", StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)).Select(f => f[..^".json".Length])];
-        editor._verdict = new EditorVerdict(shipped, registry, PlanGrid.Quick);
+        editor._verdict = checks ? new EditorVerdict(shipped, registry, PlanGrid.Quick) : null;
         editor._stamp = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : default;
         return editor;
     }
@@ -306,7 +307,8 @@ public sealed partial class LevelEditor : Component
 
     private void Check()
     {
-        _verdict?.Check(_level.Text);
+        if (_verdict is null) return;
+        _verdict.Check(_level.Text);
         _asked = Runtime.Clock.RealTime;
         _panels?.Verdict(["Checking the level's plans..."], failing: false);
     }

@@ -48,13 +48,13 @@ public sealed class LevelSelect : Component
     public Camera? pictureCamera;
 
     /// <summary>Opens the editor on a level (0 for a new one) when the game has one; the level select then shows a way to it.</summary>
-    public static Action<int>? Editor
+    public static ILevelEditing? Editor
     {
         get => EditorOpener.Value;
         set => EditorOpener.Value = value;
     }
 
-    private static readonly GameLocal<Action<int>?> EditorOpener = new();
+    private static readonly GameLocal<ILevelEditing?> EditorOpener = new();
 
     private readonly List<Template> _levels = [];
     // Each page: a chapter, or six of its levels when it has more; by its first level's index and its count.
@@ -157,12 +157,12 @@ public sealed class LevelSelect : Component
     }
 
     /// <summary>Opens the editor on <paramref name="level"/> (0 for a new one) when it may be played, and the game scene for it to edit in.</summary>
-    public bool Edit(Action<int> editor, int level)
+    public bool Edit(ILevelEditing editor, int level)
     {
         if (level != 0 && (level > _levels.Count || !LevelProgress.P.IsReached(level))) return false;
         try
         {
-            editor(level);
+            editor.Open(level);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or FormatException or IOException)
         {
