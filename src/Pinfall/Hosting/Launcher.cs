@@ -52,6 +52,8 @@ internal static partial class Launcher
         // The generated levels are proven on worker threads, each candidate in a game of its own, while this one plays.
         GeneratedRun.Maker = new GeneratedLevels(new LevelGenerator(content, registry));
         LevelSelect.Editor = new LevelEditing(runtime, content, registry, data.Path);
+        LevelPack.OpenedFiles = [.. options.Packs];
+        LevelPack.Prover = new PackGate(content, registry);
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;

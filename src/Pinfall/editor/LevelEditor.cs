@@ -275,8 +275,19 @@ public sealed partial class LevelEditor : Component
     private (string Label, Action Act)[] Tools() =>
     [
         ("Play P", Play), ("Undo Z", Undo), ("Redo Y", Redo), ("Turn", () => TurnSelected(LevelDocument.TurnStep)),
-        ("Delete", DeleteSelected), ("Save S", Save),
+        ("Delete", DeleteSelected), ("Band", NextBand), ("Save S", Save), ("Pack", ExportPack),
     ];
+
+    private void NextBand() => Change(() => _level.Band = (LevelBand)(((int)_level.Band + 1) % Enum.GetValues<LevelBand>().Length));
+
+    /// <summary>Saves the level, then writes every level of its folder as a level pack to share, and says where.</summary>
+    public void ExportPack()
+    {
+        Save();
+        var pack = LevelPackFile.Export(_file);
+        if (_panels is not null) _panels.Status = $"Pack written: {pack}";
+        Runtime.Log.Info($"Level pack written to {pack}.");
+    }
 
     private void ReadKeys()
     {
