@@ -26,16 +26,19 @@ public sealed class LevelRun : IDisposable
         World = new GameWorld(content, seed, extraComponents);
         var holder = World.Runtime.CreateObject("Replay");
         World.Runtime.KeepAcrossLoads(holder);
-        var player = holder.AddComponent<SolutionPlayer>();
-        player.Drive(World.Pointer);
-        player.PlaysSolutions = plays;
-        player.LevelEnded = o => Outcome ??= o;
+        Player = holder.AddComponent<SolutionPlayer>();
+        Player.Drive(World.Pointer);
+        Player.PlaysSolutions = plays;
+        Player.LevelEnded = o => Outcome ??= o;
         GameStart.Boot(World.Runtime, level);
     }
 
     public int Level { get; }
 
     public GameWorld World { get; }
+
+    /// <summary>The replay's finger: give it other gestures (<see cref="SolutionPlayer.StepsFor"/>) before the level begins.</summary>
+    public SolutionPlayer Player { get; }
 
     /// <summary>How the first level to end ended; null while it plays.</summary>
     public ReplayOutcome? Outcome { get; private set; }

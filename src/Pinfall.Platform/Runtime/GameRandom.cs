@@ -5,6 +5,9 @@ namespace Pinfall.Platform.Runtime;
 /// <summary>The one seedable random source of a run (xoshiro128**), the same on every machine for the same seed.</summary>
 public sealed class GameRandom
 {
+    /// <summary>How many numbers <see cref="Save"/> writes.</summary>
+    public const int StateLength = 4;
+
     private uint _s0, _s1, _s2, _s3;
 
     /// <summary>Makes a source seeded with <paramref name="seed"/>.</summary>
@@ -19,6 +22,22 @@ public sealed class GameRandom
         _s1 = SplitMix(ref x);
         _s2 = SplitMix(ref x);
         _s3 = SplitMix(ref x);
+    }
+
+    /// <summary>Copies the source's whole state (four numbers) into <paramref name="state"/>, for <see cref="Restore"/> to go on from.</summary>
+    public void Save(Span<uint> state)
+    {
+        if (state.Length != StateLength) throw new ArgumentException($"the state is {StateLength} numbers, not {state.Length}", nameof(state));
+        (state[0], state[1], state[2], state[3]) = (_s0, _s1, _s2, _s3);
+    }
+
+    /// <summary>Puts the source back in a state <see cref="Save"/> copied: the sequence goes on as it went from there.</summary>
+    public void Restore(ReadOnlySpan<uint> state)
+    {
+        if (state.Length != StateLength) throw new ArgumentException($"the state is {StateLength} numbers, not {state.Length}", nameof(state));
+        // All zeros is the one state the generator never leaves: no seed makes it.
+        if (state[0] == 0 && state[1] == 0 && state[2] == 0 && state[3] == 0) throw new ArgumentException("a state of all zeros is not one the source can be in", nameof(state));
+        (_s0, _s1, _s2, _s3) = (state[0], state[1], state[2], state[3]);
     }
 
     /// <summary>A uniform number in [0, 1].</summary>

@@ -58,6 +58,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     private static readonly GameLocal<int> LevelInPlay = new();
 
+    /// <summary>
+    /// When set, the next level to begin starts with the random source in this state (from a <see cref="PlayRecord"/>),
+    /// so that a replay of the record meets the level as the player did; used once, then cleared.
+    /// </summary>
+    public static uint[]? randomAtNextLevel
+    {
+        get => RandomAtNextLevel.Value;
+        set => RandomAtNextLevel.Value = value;
+    }
+
+    private static readonly GameLocal<uint[]?> RandomAtNextLevel = new();
+
     /// <summary>The level templates in play order: entry 0 is level 1.</summary>
     public Template[] transformLevel = [];
 
@@ -93,6 +105,7 @@ public sealed class GameManager : Singleton<GameManager>
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
     // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
     private int _moves;
+    private long _startStep;
     private KeyboardPlay? _keys;
     private float _startTime;
     private TaskHandle _levelChange;
@@ -105,6 +118,12 @@ public sealed class GameManager : Singleton<GameManager>
     private readonly Action<object?> _actionRefreshLevel;
     private readonly Action<object?> _actionGameWin;
     private readonly Action<object?> _actionGameLose;
+
+    /// <summary>The moves made in the level in play so far, and the random state it began with.</summary>
+    public PlayRecord PlayRecord { get; } = new();
+
+    /// <summary>Fixed steps the level in play has run: 1 in the first frame that sees it.</summary>
+    public int LevelStep => (int)(Runtime.Clock.FixedStepCount - _startStep);
 
     public GameManager()
     {
@@ -194,12 +213,20 @@ public sealed class GameManager : Singleton<GameManager>
         ProgressFile.Save();
         _moves = 0;
         _startTime = Runtime.Clock.Time;
+        _startStep = Runtime.Clock.FixedStepCount;
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
 
         // A touch held across the change would feed the removed level; drop it.
         IsTouched = false;
         iTouch = null;
 
+        if (randomAtNextLevel is { } random)
+        {
+            Runtime.Random.Restore(random);
+            randomAtNextLevel = null;
+        }
+
+        PlayRecord.Begin(Runtime.Random);
         var copy = Runtime.Instantiate(template);
         levelController = copy.GetComponent<LevelController>();
         copy.Transform.Position = Vector3.Zero;
@@ -382,7 +409,12 @@ public sealed class GameManager : Singleton<GameManager>
             if (!pressed || DialogManager.IsEnabled || AdManagerExtension.IsShowingAds() || UIGame.Inst is { IsFinaleShown: true }) return;
             vectorPositionTouchDown = TouchPoint(pressAt);
             if (!FindReceiver(vectorPositionTouchDown)) return;
-            if (iTouch is IPlayerMoves) _moves++;
+            if (iTouch is IPlayerMoves piece && levelController is not null)
+            {
+                _moves++;
+                PlayRecord.Press(levelController.Transform, piece, vectorPositionTouchDown, LevelStep);
+            }
+
             iTouch?.TouchBegin(vectorPositionTouchDown);
         }
 
@@ -390,12 +422,14 @@ public sealed class GameManager : Singleton<GameManager>
         {
             vectorPositionTouchUp = TouchPoint(at);
             iTouch?.TouchEnd(vectorPositionTouchUp);
+            PlayRecord.Release(vectorPositionTouchUp, LevelStep);
             IsTouched = false;
         }
         else
         {
             vectorPositionTouchDrag = TouchPoint(at);
             iTouch?.TouchDrag(vectorPositionTouchDrag);
+            PlayRecord.Drag(vectorPositionTouchDrag);
         }
     }
 

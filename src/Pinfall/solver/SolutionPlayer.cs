@@ -111,17 +111,24 @@ public sealed class SolutionPlayer : Component
             // Where the finger went down: the piece under it may move with the gesture (a bar turning).
             _heldFrom = _held.target is null ? _held.offset : new Vector2(_held.target.Position.X, _held.target.Position.Y) + _held.offset;
             _pointer.Press(Screen(manager, _held, _heldFrom, 0f));
+            // No time down: a tap whose press and lift reach the game in one frame.
+            if (_held.duration <= 0f) Lift(manager);
             return;
         }
 
-        var progress = _held.duration <= 0f ? 1f : Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
+        var progress = Math.Clamp((elapsed - _heldSince) / _held.duration, 0f, 1f);
         if (progress < 1f)
         {
             _pointer.Move(Screen(manager, _held, _heldFrom, progress));
             return;
         }
 
-        _pointer.Release(Screen(manager, _held, _heldFrom, 1f));
+        Lift(manager);
+    }
+
+    private void Lift(GameManager manager)
+    {
+        _pointer!.Release(Screen(manager, _held!, _heldFrom, 1f));
         _held = null;
     }
 
