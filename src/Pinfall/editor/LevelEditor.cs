@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
@@ -8,6 +10,7 @@ using Pinfall.Platform.Runtime;
 using Pinfall.Platform.UI;
 using Pinfall.Presentation;
 using Pinfall.Solver;
+using static Pinfall.Core.ActionEnums;
 using static Pinfall.Presentation.CameraEnums;
 
 namespace Pinfall.Editor;
@@ -44,6 +47,10 @@ public sealed partial class LevelEditor : Component
     private DateTime _stamp;
     private double _nextWatch;
     private double _asked;
+    private JsonObject[]? _won;
+    private readonly Action<object?> _onWin;
+
+    public LevelEditor() => _onWin = KeepWin;
 
     /// <summary>
     /// An editor for <paramref name="level"/>, kept in <paramref name="file"/>, that takes over the game scene when it is up; its
@@ -119,12 +126,13 @@ public sealed partial class LevelEditor : Component
 
     protected override void OnDestroy()
     {
+        this.RemoveActionEvent(ActionID.GameWin, _onWin);
         _verdict?.Dispose();
         _marks?.Destroy();
         Runtime.Clock.TimeScale = 1f;
     }
 
-    /// <summary>Plays the level from its start in place of the editor; nothing of the edit changes.</summary>
+    /// <summary>Plays the level from its start in place of the editor; nothing of the edit changes, but a won play is recorded as its solution on the way back.</summary>
     public void Play()
     {
         if (IsPlaying || _manager is null || !TryTemplate(_level, out var template)) return;
@@ -154,6 +162,17 @@ public sealed partial class LevelEditor : Component
         Rebuild();
         Frame();
         ShowMarks();
+        if (_won is not { } steps) return;
+        _won = null;
+        Change(() => _level.RecordSolution(steps));
+        if (_panels is not null) _panels.Status = $"The won play ({steps.Length} moves) is the level's recorded solution now; Z undoes that";
+    }
+
+    // A play won in the editor is kept as it ends; back in the editor it becomes the level's recorded solution. A win
+    // without a move records nothing: the level is won untouched, which the verdict says.
+    private void KeepWin(object? _)
+    {
+        if (IsPlaying && _manager is { PlayRecord.moves.Count: > 0, levelController: { } level }) _won = RecordedSolution.From(_manager.PlayRecord, level.Transform);
     }
 
     /// <summary>Goes back to the level before the last edit.</summary>
@@ -261,6 +280,7 @@ public sealed partial class LevelEditor : Component
         if (GameManager.Inst is not { levelController: not null } manager || Runtime.FindFirst<InterfaceBands>() is not { } bands
             || bands.GetComponent<Canvas>() is not { } canvas) return;
         _manager = manager;
+        this.RegisterActionEvent(ActionID.GameWin, _onWin);
         _keys = manager.GetComponent<KeyboardPlay>();
         _bands = bands;
         canvas.UpdateLayout();

@@ -27,8 +27,8 @@ public sealed class LevelSelect : Component
     public const string PackChapterName = "Level pack";
     public const string DailyText = "Daily level";
     public const string EndlessText = "Endless";
-    public const string EditText = "Edit level";
-    public const string NewLevelText = "New level";
+    public const string EditText = "Edit";
+    public const string NewLevelText = "New";
 
     /// <summary>The names of a card's three marks, in order.</summary>
     public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
@@ -252,8 +252,8 @@ public sealed class LevelSelect : Component
 
         if (Editor is { } editor)
         {
-            Button(root, "Edit", EditText, new Vector2(0.5f, 0f), new Vector2(-240f, 180f), new Vector2(420f, 96f), Palette.Slate).OnClick = () => Edit(editor, _focus);
-            Button(root, "New", NewLevelText, new Vector2(0.5f, 0f), new Vector2(240f, 180f), new Vector2(420f, 96f), Palette.Slate).OnClick = () => Edit(editor, 0);
+            Button(root, "Edit", EditText, new Vector2(1f, 1f), new Vector2(-90f, -110f), new Vector2(150f, 100f), Palette.Slate).OnClick = () => Edit(editor, _focus);
+            Button(root, "New", NewLevelText, new Vector2(1f, 1f), new Vector2(-250f, -110f), new Vector2(150f, 100f), Palette.Slate).OnClick = () => Edit(editor, 0);
         }
 
         var cards = Runtime.CreateObject("Cards", root);

@@ -5,6 +5,7 @@ using Pinfall.Game;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.UI;
 using Pinfall.Scenes;
+using Pinfall.Solver;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
@@ -20,6 +21,7 @@ public sealed class LevelEditorTests : IDisposable
     private readonly ShippedGame _game = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("pinfall-edit-").FullName;
     private readonly LevelEditor _editor;
+    private float _played;
 
     public LevelEditorTests()
     {
@@ -114,6 +116,44 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Contains(_editor.Problems, p => p.Contains("unknown component 'NoSuchPart'", StringComparison.Ordinal));
         var shown = Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Verdict0")!.Object.GetComponent<UIText>()!.Text;
         Assert.StartsWith("Error: ", shown, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void APlayWonInTheEditorBecomesTheRecordedSolutionAndItWinsWithEverySeed()
+    {
+        _editor.Change(() => _editor.Level.RecordSolution([]));
+        _editor.Play();
+        _played = Runtime.Clock.Time;
+
+        Swipe(0.8f, "PinBomb", new Vector2(4f, 0f));
+        Swipe(3f, "PinRescuee", new Vector2(4f, 0f));
+        Swipe(5f, "PinGate", new Vector2(0f, 4f));
+        _game.F.Seconds(6f);
+        _game.F.Keyboard.Press(Platform.Input.Key.E);
+        _game.F.Frames(2);
+
+        Assert.Equal(["PinBomb/Body/Visual/Knob", "PinRescuee/Body/Visual/Knob", "PinGate/Body/Visual/Knob"], _editor.Level.SolutionSteps.Select(s => s["target"]!.GetValue<string>()));
+        var verdict = LevelVerdict.Of(ShippedContent.Read(), GameStart.CreateRegistry(), _editor.Level.Text, PlanGrid.Quick, workers: 4);
+        Assert.Equal(LevelSearch.RecordedSeeds, verdict.Report!.Recorded.Count);
+        Assert.Empty(verdict.Report.RecordedLosses);
+    }
+
+    // A finger pulls the pin's knob along the swipe in a fifth of a second, starting at game time <paramref name="at"/>.
+    private void Swipe(float at, string pin, Vector2 swipe)
+    {
+        var level = _game.Manager.levelController!.Transform;
+        _game.F.Seconds(at - (Runtime.Clock.Time - _played));
+        var knob = level.Find(pin + "/Body/Visual/Knob")!.Position;
+        var from = new Vector2(knob.X, knob.Y);
+        _game.F.Pointer.Press(Screen(from));
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            _game.F.Frames(1);
+            _game.F.Pointer.Move(Screen(from + swipe * frame / 12f));
+        }
+
+        _game.F.Pointer.Release(Screen(from + swipe));
+        _game.F.Frames(1);
     }
 
     // A write within the file system's clock step of the last would look unchanged; the stamp is moved on.
