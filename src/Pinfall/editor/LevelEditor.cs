@@ -423,10 +423,12 @@ public sealed partial class LevelEditor : Component
         _marks?.Frame(HalfHeight, aspect, _bandShares);
     }
 
-    // The interface's own top band is hidden while editing: the editor's panel takes its place, and its buttons would change the level.
+    // The interface's own top band is hidden while editing and its keys are off: the editor's panel takes its place, and its
+    // buttons and keys (restart, skip) would change the level under the editor.
     private void ShowInterface(bool shown)
     {
         if (_bands?.topBand is { } top) top.Object.SetActive(shown);
+        if (_bands?.GetComponent<UIGame>() is { } display) display.Enabled = shown;
     }
 
     private void ShowTitle()

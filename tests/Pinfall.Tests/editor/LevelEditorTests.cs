@@ -47,6 +47,10 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Null(_game.Manager.levelController);
         Assert.Equal(0f, Runtime.Clock.TimeScale);
         Assert.False(Runtime.FindFirst<InterfaceBands>()!.topBand!.Object.ActiveSelf);
+        // The display's restart and skip keys would load a level under the editor.
+        _game.F.Keyboard.Press(Platform.Input.Key.R).Press(Platform.Input.Key.S);
+        _game.F.Frames(3);
+        Assert.Null(_game.Manager.levelController);
         var bomb = Piece("Bomb");
         _game.F.Seconds(1f);
         Assert.Equal(bomb, Piece("Bomb"));
