@@ -24,13 +24,16 @@ public sealed class LevelDocument
 
     private const string Template = "template", NameKey = "name", Position = "position", Rotation = "rotation", Overrides = "overrides";
 
-    // The frame every new level starts from: walls, ground and roof round the 9:16 view, as the shipped levels have.
+    // The frame every new level starts from: walls, ground and roof round the 9:16 view, as the shipped levels have, and the
+    // player (whom the level's controller names) with a goal on the ground.
     private const string Frame = """
         [
           { "template": "pieces/Stone", "name": "LeftWall", "position": [-7.2, 0], "overrides": { "StoneBlock": { "size": [1.4, 24.8] } } },
           { "template": "pieces/Stone", "name": "RightWall", "position": [7.2, 0], "overrides": { "StoneBlock": { "size": [1.4, 24.8] } } },
           { "template": "pieces/Stone", "name": "Ground", "position": [0, -13.3], "overrides": { "StoneBlock": { "size": [15.8, 1.4] } } },
-          { "template": "pieces/Stone", "name": "Roof", "position": [0, 13.3], "overrides": { "StoneBlock": { "size": [15.8, 1.4] } } }
+          { "template": "pieces/Stone", "name": "Roof", "position": [0, 13.3], "overrides": { "StoneBlock": { "size": [15.8, 1.4] } } },
+          { "template": "pieces/Player", "name": "Player", "position": [-5, -12.6] },
+          { "template": "pieces/Goal", "name": "Goal", "position": [5, -12.6] }
         ]
         """;
 
@@ -63,7 +66,7 @@ public sealed class LevelDocument
         return new LevelDocument(root);
     }
 
-    /// <summary>A new level named <paramref name="name"/>: the frame, a brief to fill in, and no solution yet.</summary>
+    /// <summary>A new level named <paramref name="name"/>: the frame, the player and a goal, a brief to fill in, and no solution yet.</summary>
     public static LevelDocument New(string name) => new(new JsonObject
     {
         [NameKey] = name,

@@ -74,12 +74,12 @@ public class LevelDocumentTests
     }
 
     [Fact]
-    public void ANewLevelIsItsFrameAndBuilds()
+    public void ANewLevelIsItsFrameThePlayerAndAGoalAndBuilds()
     {
         var level = LevelDocument.New("MyLevel");
-        level.Add("pieces/Player", new Vector2(-4f, 2f));
+        level.Add(LevelDocument.PinTemplate, new Vector2(-4f, 2f));
 
-        Assert.Equal(["LeftWall", "RightWall", "Ground", "Roof", "Player"], level.PieceNames);
+        Assert.Equal(["LeftWall", "RightWall", "Ground", "Roof", "Player", "Goal", "Pin"], level.PieceNames);
         AssertBuilds(level);
     }
 
