@@ -104,14 +104,14 @@ public sealed class LevelDocument
     public string Teaches
     {
         get => Component(nameof(LevelBrief))?[nameof(LevelBrief.teaches)]?.GetValue<string>() ?? string.Empty;
-        set => Brief()[nameof(LevelBrief.teaches)] = value;
+        set => Made(nameof(LevelBrief))[nameof(LevelBrief.teaches)] = value;
     }
 
     /// <summary>The band the level says it belongs to.</summary>
     public LevelBand Band
     {
         get => Enum.TryParse<LevelBand>(Component(nameof(LevelBrief))?[nameof(LevelBrief.band)]?.GetValue<string>(), out var band) ? band : LevelBand.Easy;
-        set => Brief()[nameof(LevelBrief.band)] = value.ToString();
+        set => Made(nameof(LevelBrief))[nameof(LevelBrief.band)] = value.ToString();
     }
 
     /// <summary>The recorded solution's steps, each as written in the file.</summary>
@@ -156,7 +156,7 @@ public sealed class LevelDocument
 
     /// <summary>Replaces the recorded solution with <paramref name="steps"/>, each a step as the file writes it.</summary>
     public void RecordSolution(IEnumerable<JsonObject> steps) =>
-        Component(nameof(LevelSolution))![nameof(LevelSolution.steps)] = new JsonArray([.. steps]);
+        Made(nameof(LevelSolution))[nameof(LevelSolution.steps)] = new JsonArray([.. steps]);
 
     /// <summary>Whether a piece named <paramref name="piece"/> is placed.</summary>
     public bool Has(string piece) => Children.Any(c => c![NameKey]!.GetValue<string>() == piece);
@@ -182,10 +182,11 @@ public sealed class LevelDocument
     private JsonObject? Component(string type) =>
         (_root["components"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => c["type"]?.GetValue<string>() == type);
 
-    private JsonObject Brief()
+    // The root component of <paramref name="type"/>, added when the file has none.
+    private JsonObject Made(string type)
     {
-        if (Component(nameof(LevelBrief)) is { } brief) return brief;
-        var made = new JsonObject { ["type"] = nameof(LevelBrief) };
+        if (Component(type) is { } found) return found;
+        var made = new JsonObject { ["type"] = type };
         ((JsonArray)(_root["components"] ??= new JsonArray())).Add(made);
         return made;
     }

@@ -28,8 +28,6 @@ public sealed partial class LevelEditor : Component
     /// <summary>How much wider than play the editor frames the level: its view keeps the middle two thirds of the height.</summary>
     public const float Zoom = 1.5f;
 
-    private const double WatchSeconds = 0.5;
-
     private readonly EditHistory _history = new();
     private LevelDocument _level = LevelDocument.New("Level");
     private string _file = string.Empty;
@@ -210,46 +208,12 @@ public sealed partial class LevelEditor : Component
         ShowStatus();
     }
 
-    /// <summary>Writes the level to its file, in the shipped layout.</summary>
-    public void Save()
-    {
-        EditedFiles.Save(_file, _level.Text);
-        _stamp = File.GetLastWriteTimeUtc(_file);
-        _dirty = false;
-        ShowTitle();
-        Runtime.Log.Info($"Level {_level.Name} saved to {_file}.");
-    }
-
     /// <summary>Makes one edit through <paramref name="edit"/>; when it changed the level, it can be undone, the view is built again and a verdict asked for.</summary>
     public void Change(Action edit)
     {
         var before = _level.Text;
         edit();
         Changed(before);
-    }
-
-    /// <summary>Takes in the file's text as it is on disk now, when it loads; when it does not, says why and keeps the level as it was.</summary>
-    public void Reload()
-    {
-        _stamp = File.GetLastWriteTimeUtc(_file);
-        LevelDocument read;
-        try
-        {
-            read = LevelDocument.Parse(File.ReadAllText(_file));
-        }
-        catch (Exception e) when (e is FormatException or IOException)
-        {
-            ShowProblems([$"{Path.GetFileName(_file)}: {e.Message}"]);
-            return;
-        }
-
-        if (!TryTemplate(read, out _)) return;
-        var before = _level.Text;
-        _level = read;
-        Changed(before);
-        _dirty = false;
-        ShowTitle();
-        Runtime.Log.Info($"Level {_level.Name} reloaded from {_file}.");
     }
 
     private void Changed(string before)
@@ -300,15 +264,6 @@ public sealed partial class LevelEditor : Component
 
     private void NextBand() => Change(() => _level.Band = (LevelBand)(((int)_level.Band + 1) % Enum.GetValues<LevelBand>().Length));
 
-    /// <summary>Saves the level, then writes every level of its folder as a level pack to share, and says where.</summary>
-    public void ExportPack()
-    {
-        Save();
-        var pack = LevelPackFile.Export(_file);
-        if (_panels is not null) _panels.Status = $"Pack written: {pack}";
-        Runtime.Log.Info($"Level pack written to {pack}.");
-    }
-
     private void ReadKeys()
     {
         var keys = Runtime.Keys;
@@ -352,13 +307,6 @@ public sealed partial class LevelEditor : Component
         _panels?.Verdict([.. verdict.Lines()], failing: verdict.Faults.Count > 0);
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Verdict on {_level.Name} {VerdictSeconds:0.0} s after the change: {string.Join("; ", verdict.Lines())}"));
         ShowTitle();
-    }
-
-    private void Watch()
-    {
-        if (Runtime.Clock.RealTime < _nextWatch) return;
-        _nextWatch = Runtime.Clock.RealTime + WatchSeconds;
-        if (File.Exists(_file) && File.GetLastWriteTimeUtc(_file) != _stamp) Reload();
     }
 
     private bool TryTemplate(LevelDocument level, out Template template)
