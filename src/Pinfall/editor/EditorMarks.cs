@@ -31,19 +31,18 @@ internal sealed class EditorMarks
         _handles = [.. Enumerable.Range(0, handles).Select(_ => Shape(ShapeKind.Circle, Color.White, CartoonStyle.OutlineColor, 0.08f))];
     }
 
-    /// <summary>Shows the frame of a level played at half-height <paramref name="halfHeight"/> with the bands given in shares of the view (0 to 1, y up).</summary>
-    public void Frame(float halfHeight, float aspect, IEnumerable<Rect> bandShares)
+    /// <summary>Shows the frame of the view a level is played in, <paramref name="view"/> world units about the origin, and the interface's <paramref name="bands"/> in it.</summary>
+    public void Frame(Vector2 view, IEnumerable<Rect> bands)
     {
-        var view = new Vector2(2f * halfHeight * aspect, 2f * halfHeight);
         PlaceBars(_frame, Vector2.Zero, view, 0.15f);
         foreach (var band in _bands) band.Object.SetActive(false);
         var i = 0;
-        foreach (var share in bandShares)
+        foreach (var rect in bands)
         {
             if (i == _bands.Count) _bands.Add(Shape(ShapeKind.RoundedBox, Palette.FuelRed.WithAlpha(0.35f), Palette.FuelRed, 0f));
             var band = _bands[i++];
             band.Object.SetActive(true);
-            Place(band, (share.Center - new Vector2(0.5f)) * view, share.Size * view);
+            Place(band, rect.Center, rect.Size);
         }
     }
 

@@ -172,6 +172,30 @@ public sealed partial class LevelEditor
 
     private Transform? Find(string piece) => _view?.Transform.Find(piece);
 
+    // The pieces a collider of which enters a band; the frame of walls, ground and roof, which spans the view, runs under them by design.
+    private string[] PiecesUnderBands()
+    {
+        if (_view is null || _bandRects.Length == 0) return [];
+        var under = new List<string>();
+        for (var i = 0; i < _view.Transform.ChildCount; i++)
+        {
+            var piece = _view.Transform.GetChild(i);
+            Colliders(piece);
+            foreach (var collider in _colliders)
+            {
+                if (!collider.TryGetBounds(out var min, out var max) || IsFrame(max - min)) continue;
+                var box = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+                if (!_bandRects.Any(b => b.Overlaps(box))) continue;
+                under.Add(piece.Object.Name);
+                break;
+            }
+        }
+
+        return [.. under];
+    }
+
+    private bool IsFrame(Vector2 size) => size.X >= 0.95f * _playView.X || size.Y >= 0.8f * _playView.Y;
+
     // The smallest piece whose box holds the point: a pin over a wall is found before the wall.
     private string? PieceAt(Vector2 at)
     {

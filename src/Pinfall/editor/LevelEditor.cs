@@ -40,6 +40,8 @@ public sealed partial class LevelEditor : Component
     private EditorMarks? _marks;
     private SceneObject? _view;
     private Rect[] _bandShares = [];
+    private Rect[] _bandRects = [];
+    private Vector2 _playView;
     private string? _armed;
     private bool _dirty;
     private DateTime _stamp;
@@ -368,7 +370,9 @@ public sealed partial class LevelEditor : Component
         if (CameraManager.InstanceAwake() is not { } cameras || _manager is null) return;
         foreach (var id in GameManager.FittedCameras) cameras.FitCamera(id, HalfHeight * Zoom, _manager.defaultRatioScreen);
         var aspect = cameras.GetCamera(CameraID.Game)?.Aspect ?? _manager.defaultRatioScreen;
-        _marks?.Frame(HalfHeight, aspect, _bandShares);
+        _playView = new Vector2(2f * HalfHeight * aspect, 2f * HalfHeight);
+        _bandRects = [.. _bandShares.Select(s => Rect.FromCenter((s.Center - new Vector2(0.5f)) * _playView, s.Size * _playView))];
+        _marks?.Frame(_playView, _bandRects);
     }
 
     // The interface's own top band is hidden while editing and its keys are off: the editor's panel takes its place, and its
@@ -387,7 +391,9 @@ public sealed partial class LevelEditor : Component
     private void ShowStatus()
     {
         if (_panels is null) return;
-        _panels.Status = _armed is { } template ? $"Click in the level to place {template}; click it again to give up"
+        var under = PiecesUnderBands();
+        _panels.Status = under.Length > 0 ? $"Under the interface's bands: {string.Join(", ", under)}"
+            : _armed is { } template ? $"Click in the level to place {template}; click it again to give up"
             : Selected is { } piece ? string.Create(CultureInfo.InvariantCulture, $"{piece} ({_level.TemplateOf(piece)}) at ({_level.PositionOf(piece).X}, {_level.PositionOf(piece).Y}), turned {_level.RotationOf(piece)}: drag it or its handles; arrows turn and lengthen")
             : "Click a piece to choose it, a palette button to add one; P plays, Z undoes, Y redoes, S saves";
     }

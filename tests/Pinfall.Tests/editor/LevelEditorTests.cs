@@ -100,6 +100,18 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void APiecePutUnderTheInterfacesBandsIsNamed()
+    {
+        Assert.DoesNotContain("bands", Status(), StringComparison.Ordinal);
+
+        _editor.Change(() => _editor.Level.Move("Bomb", new Vector2(0f, 11.5f)));
+
+        Assert.Equal("Under the interface's bands: Bomb", Status());
+    }
+
+    private string Status() => Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Status")!.Object.GetComponent<UIText>()!.Text;
+
+    [Fact]
     public void AFileChangedOnDiskIsReadAgainAndOneThatDoesNotLoadSaysWhyInTheWindow()
     {
         _editor.Save();
