@@ -278,13 +278,23 @@ public sealed partial class LevelEditor : Component
         if (keys.PressedThisFrame(Key.Right)) TurnSelected(-LevelDocument.TurnStep);
         if (keys.PressedThisFrame(Key.Up)) Lengthen(LevelDocument.Grid);
         if (keys.PressedThisFrame(Key.Down)) Lengthen(-LevelDocument.Grid);
-        if (keys.PressedThisFrame(Key.Escape))
+        if (keys.PressedThisFrame(Key.Escape)) Back();
+    }
+
+    // Escape lets go of the chosen piece or the armed one; with neither, the level is saved and the level select opens.
+    private void Back()
+    {
+        if (Selected is null && _armed is null)
         {
-            Selected = null;
-            _armed = null;
-            _panels?.Arm(null);
-            ShowMarks();
+            if (_dirty) Save();
+            _bands?.GetComponent<UIGame>()?.InteractOpenLevelSelect();
+            return;
         }
+
+        Selected = null;
+        _armed = null;
+        _panels?.Arm(null);
+        ShowMarks();
     }
 
     private void Lengthen(float step)
@@ -395,7 +405,7 @@ public sealed partial class LevelEditor : Component
         _panels.Status = under.Length > 0 ? $"Under the interface's bands: {string.Join(", ", under)}"
             : _armed is { } template ? $"Click in the level to place {template}; click it again to give up"
             : Selected is { } piece ? string.Create(CultureInfo.InvariantCulture, $"{piece} ({_level.TemplateOf(piece)}) at ({_level.PositionOf(piece).X}, {_level.PositionOf(piece).Y}), turned {_level.RotationOf(piece)}: drag it or its handles; arrows turn and lengthen")
-            : "Click a piece to choose it, a palette button to add one; P plays, Z undoes, Y redoes, S saves";
+            : "Click a piece to choose it, a palette button to add one; P plays, Z undoes, Y redoes, S saves, Escape leaves";
     }
 
     private static Rect Share(Rect band, Vector2 canvas) => new(band.X / canvas.X, band.Y / canvas.Y, band.Width / canvas.X, band.Height / canvas.Y);

@@ -109,6 +109,25 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Under the interface's bands: Bomb", Status());
     }
 
+    [Fact]
+    public void EscapeLetsGoOfThePieceThenSavesAndLeavesForTheLevelSelectAndTheEditorGoesWithTheScene()
+    {
+        Click(_editor.Level.PositionOf("Bomb"));
+        _editor.Change(() => _editor.Level.Move("Bomb", new Vector2(0f, 0f)));
+        _game.F.Keyboard.Press(Platform.Input.Key.Escape);
+        _game.F.Frames(2);
+        Assert.Null(_editor.Selected);
+        Assert.False(File.Exists(_editor.LevelFile));
+
+        _game.F.Keyboard.Press(Platform.Input.Key.Escape);
+        _game.F.Frames(3);
+
+        Assert.Equal(_editor.Level.Text, File.ReadAllText(_editor.LevelFile));
+        Assert.NotNull(Runtime.FindFirst<LevelSelect>());
+        Assert.True(_editor.IsDestroyed);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+    }
+
     private string Status() => Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Status")!.Object.GetComponent<UIText>()!.Text;
 
     [Fact]
