@@ -33,7 +33,9 @@ public sealed partial class LevelEditor
         if (!TryTemplate(read, out _)) return;
         var before = _level.Text;
         _level = read;
-        Changed(before);
+        if (_level.Text != before) _history.Done(before);
+        // Even a file put back as it was is built and checked again: the problems of the broken one it replaces are shown until then.
+        Refresh();
         _dirty = false;
         ShowTitle();
         Runtime.Log.Info($"Level {_level.Name} reloaded from {_file}.");

@@ -346,7 +346,7 @@ public sealed partial class LevelEditor : Component
             _view = Runtime.Instantiate(template);
             _view.Transform.Position = Vector3.Zero;
             _view.SetActive(true);
-            Problems = [];
+            ClearProblems();
         }
         catch (InvalidOperationException e)
         {
@@ -363,6 +363,14 @@ public sealed partial class LevelEditor : Component
         _view.SetActive(false);
         Runtime.Destroy(_view);
         _view = null;
+    }
+
+    // The level loads again: its problems give way to the last verdict until the next one comes.
+    private void ClearProblems()
+    {
+        if (Problems.Count == 0) return;
+        Problems = [];
+        _panels?.Verdict(Verdict is { } last ? [.. last.Lines()] : [], failing: Verdict?.Faults.Count > 0);
     }
 
     private void ShowProblems(IReadOnlyList<string> problems)

@@ -128,6 +128,8 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(1f, Runtime.Clock.TimeScale);
     }
 
+    private string Verdict0() => Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Verdict0")!.Object.GetComponent<UIText>()!.Text;
+
     private string Status() => Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Status")!.Object.GetComponent<UIText>()!.Text;
 
     [Fact]
@@ -149,8 +151,13 @@ public sealed class LevelEditorTests : IDisposable
 
         Assert.Equal(good, _editor.Level.Text);
         Assert.Contains(_editor.Problems, p => p.Contains("unknown component 'NoSuchPart'", StringComparison.Ordinal));
-        var shown = Runtime.FindFirst<InterfaceBands>()!.Transform.Find("Editor/Top/Verdict0")!.Object.GetComponent<UIText>()!.Text;
-        Assert.StartsWith("Error: ", shown, StringComparison.Ordinal);
+        Assert.StartsWith("Error: ", Verdict0(), StringComparison.Ordinal);
+
+        WriteLater(good);
+        _game.F.Seconds(1f);
+        Assert.Empty(_editor.Problems);
+        Assert.NotNull(_editor.View);
+        Assert.DoesNotContain("Error", Verdict0(), StringComparison.Ordinal);
     }
 
     [Fact]
