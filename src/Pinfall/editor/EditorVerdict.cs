@@ -30,16 +30,12 @@ internal sealed class EditorVerdict : IDisposable
         _thread.Start();
     }
 
-    /// <summary>True from a change until its verdict is ready.</summary>
-    public bool Checking { get; private set; }
-
     /// <summary>Asks for the verdict on <paramref name="level"/>, a level file, in place of any not yet begun.</summary>
     public void Check(string level)
     {
         lock (_gate)
         {
             _wanted = level;
-            Checking = true;
             Monitor.Pulse(_gate);
         }
     }
@@ -84,7 +80,6 @@ internal sealed class EditorVerdict : IDisposable
                 // A verdict on a level changed since is dropped: the newer one is on its way.
                 if (_wanted is not null) continue;
                 _ready = verdict;
-                Checking = false;
             }
         }
     }

@@ -85,12 +85,6 @@ public sealed partial class LevelEditor : Component
     /// <summary>The last verdict shown, or null before the first.</summary>
     public LevelVerdict? Verdict { get; private set; }
 
-    /// <summary>Real seconds from the last change to its verdict.</summary>
-    public double VerdictSeconds { get; private set; }
-
-    /// <summary>True from a change until its verdict is shown.</summary>
-    public bool Checking => _verdict?.Checking == true;
-
     /// <summary>Why the level as written does not load, shown in the window; empty when it does.</summary>
     public IReadOnlyList<string> Problems { get; private set; } = [];
 
@@ -315,9 +309,9 @@ public sealed partial class LevelEditor : Component
     {
         if (_verdict is null || !_verdict.TryTake(out var verdict)) return;
         Verdict = verdict;
-        VerdictSeconds = Runtime.Clock.RealTime - _asked;
+        var seconds = Runtime.Clock.RealTime - _asked;
         _panels?.Verdict([.. verdict.Lines()], failing: verdict.Faults.Count > 0);
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Verdict on {_level.Name} {VerdictSeconds:0.0} s after the change: {string.Join("; ", verdict.Lines())}"));
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Verdict on {_level.Name} {seconds:0.0} s after the change: {string.Join("; ", verdict.Lines())}"));
         ShowTitle();
     }
 

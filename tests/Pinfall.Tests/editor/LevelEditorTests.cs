@@ -175,7 +175,7 @@ public sealed class LevelEditorTests : IDisposable
         _game.F.Frames(2);
 
         Assert.Equal(["PinBomb/Body/Visual/Knob", "PinRescuee/Body/Visual/Knob", "PinGate/Body/Visual/Knob"], _editor.Level.SolutionSteps.Select(s => s["target"]!.GetValue<string>()));
-        var verdict = LevelVerdict.Of(ShippedContent.Read(), GameStart.CreateRegistry(), _editor.Level.Text, PlanGrid.Quick, workers: 4);
+        var verdict = LevelVerdict.Of(ShippedContent.Read(), GameStart.CreateRegistry(), _editor.Level.Text, PlanGrid.Quick, workers: 2);
         Assert.Equal(LevelSearch.RecordedSeeds, verdict.Report!.Recorded.Count);
         Assert.Empty(verdict.Report.RecordedLosses);
     }

@@ -25,7 +25,7 @@ public sealed class LevelPackFileTests : IDisposable
     public void AnExportedPackLoadsAndALevelThatFailsAGateIsNotOffered()
     {
         var pack = Export(("Good", Level03), ("Untaught", Level03.Replace("\"teaches\": \"some pins must stay\"", "\"teaches\": \"\"", StringComparison.Ordinal)));
-        LevelPack.Prover = new PackGate(ShippedContent.Read(), GameStart.CreateRegistry());
+        LevelPack.Prover = new PackGate(ShippedContent.Read(), GameStart.CreateRegistry(), workers: 2);
 
         Open(pack);
         Assert.True(SpinWait.SpinUntil(() => !LevelPack.IsProving, TimeSpan.FromMinutes(2)), "the pack's levels were never proven");

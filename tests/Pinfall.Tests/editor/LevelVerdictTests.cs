@@ -49,5 +49,5 @@ public class LevelVerdictTests
     }
 
     private static LevelVerdict Check(string level) =>
-        LevelVerdict.Of(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry(), level, PlanGrid.Quick, workers: 4);
+        LevelVerdict.Of(new DirectoryContentSource(GameStart.ContentFolder), GameStart.CreateRegistry(), level, PlanGrid.Quick, workers: 2);
 }
