@@ -58,6 +58,18 @@ public sealed class AssetBundleCache
     /// <summary>Sends a request for the bundle at <paramref name="address"/>; a failed request says why in its error.</summary>
     public BundleLoad SendRequest(string address) => Load(address);
 
+    /// <summary>
+    /// Loads the bundle archive at <paramref name="file"/>, outside the package: a pack a player was given. The bundle is named
+    /// after the file, which must be a plain name; the load gives no bundle, saying why, when the file or the archive is not a good one.
+    /// </summary>
+    public BundleLoad LoadFromPath(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        return BundleAddress.IsPlainName(Path.GetFileName(file))
+            ? LoadFile(Path.GetFullPath(file), file)
+            : new BundleLoad(null, $"'{Path.GetFileName(file)}' is not a plain bundle name (letters, digits, '.', '-', '_'; no '..', no leading '.')");
+    }
+
     /// <summary>Unloads every bundle, as <see cref="AssetBundle.Unload"/> does each.</summary>
     public void UnloadAll(bool unloadAllLoadedObjects)
     {
@@ -74,7 +86,11 @@ public sealed class AssetBundleCache
     {
         ArgumentNullException.ThrowIfNull(address);
         var file = BundleAddress.Resolve(address, PackagePath, out var problem);
-        if (file is null) return new BundleLoad(null, problem);
+        return file is null ? new BundleLoad(null, problem) : LoadFile(file, address);
+    }
+
+    private BundleLoad LoadFile(string file, string address)
+    {
         var name = Path.GetFileName(file);
         // Names are compared exactly, also on file systems that ignore case.
         var folder = Path.GetDirectoryName(file)!;

@@ -26,4 +26,11 @@ public enum Key
     Down,
     Left,
     Right,
+
+    /// <summary>The letters P, E, Z and Y, and the delete key: the level editor's play, edit, undo, redo and delete.</summary>
+    P,
+    E,
+    Z,
+    Y,
+    Delete,
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Pinfall.Core;
+using Pinfall.Editor;
 using Pinfall.Game;
 using Pinfall.Generator;
 using Pinfall.Platform.Audio;
@@ -33,6 +34,8 @@ internal sealed class GameSession : IDisposable
     private readonly TextWriter _errors;
     private readonly IContentSource _content;
     private DataFolder? _ownFolder;
+    private DataFolder? _data;
+    private ComponentRegistry? _registry;
     private FileLogSink? _fileLog;
     private IAudioOutput? _audio;
     private BackendLink? _backend;
@@ -146,6 +149,7 @@ internal sealed class GameSession : IDisposable
         }
 
         if (own) _ownFolder = data;
+        _data = data;
         _fileLog = new FileLogSink(data);
         var log = new Log(new ConsoleLogSink(_errors), _fileLog);
         var removed = new FileStore(data).RemoveTemporaryFiles();
@@ -163,6 +167,7 @@ internal sealed class GameSession : IDisposable
         var device = new Lazy<DeviceInfo>(() => Launcher.CreateDevice(data, log));
         _backend = BackendLink.Open(_options, () => device.Value, log);
         var keyboard = new ScriptedKeyboard(_window?.Keyboard);
+        _registry = registry.Result;
         _runtime = Launcher.CreateRuntime(_options, log, data, (IPointerDevice?)script ?? _window!.Pointer, _content, () => device.Value, _backend, keyboard, registry.Result);
         _runtime.SafeAreaInsets = _options.SafeArea;
         Launcher.ScheduleScript(_runtime, _options, keyboard);
@@ -182,7 +187,7 @@ internal sealed class GameSession : IDisposable
 
     private ExitCode? BootGame(GameRuntime runtime, ScriptedPointer? script)
     {
-        var first = _options.Level ?? (_options.Autoplay ? 1 : null);
+        var first = _options.Level ?? (_options.Edit is { } edit ? Math.Max(1, edit.Level) : _options.Autoplay ? 1 : null);
         // An autoplay tells the levels it cannot play before it plays any, so it waits for the check first.
         if (_options.Autoplay && ContentVerdict(runtime) is { } unplayable) return unplayable;
         if (_options.Autoplay) _autoplay = Autoplay.Attach(runtime, script!, _output, first ?? 1);
@@ -200,7 +205,23 @@ internal sealed class GameSession : IDisposable
         if (ContentVerdict(runtime) is { } bad) return bad;
         if (failure is ContentException content) return BadContent(content.Problems);
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
-        return null;
+        return _options.Edit is { } asked ? OpenEditor(runtime, asked) : null;
+    }
+
+    private ExitCode? OpenEditor(GameRuntime runtime, (int Level, string? File) edit)
+    {
+        try
+        {
+            var editing = new LevelEditing(runtime, _content, _registry!, _data!.Path);
+            if (edit.File is { } file) editing.OpenFile(file);
+            else editing.Open(edit.Level);
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or IOException or ArgumentOutOfRangeException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"Pinfall: --edit: {e.Message}");
+            return ExitCode.BadContent;
+        }
     }
 
     // Waits for the content check; the code to end the run with when it found problems.

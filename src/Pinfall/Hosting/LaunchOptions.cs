@@ -50,6 +50,12 @@ internal sealed record LaunchOptions
     /// <summary>A level file to play in place of the first level, or null for the game's own.</summary>
     public string? LevelFile { get; init; }
 
+    /// <summary>The level to open in the editor (0 for a new one) or the level file to edit, or null to play.</summary>
+    public (int Level, string? File)? Edit { get; init; }
+
+    /// <summary>Level pack files to open besides the game's own; their levels are offered once the gates prove them.</summary>
+    public IReadOnlyList<string> Packs { get; init; } = [];
+
     /// <summary>The game backend's address (leaderboard, analytics batches), or null to play without one.</summary>
     public Uri? Backend { get; init; }
 

@@ -56,6 +56,10 @@ internal static class LaunchOptionsParser
             (o, v) => o with { GenerateBatch = ParseLevel(v) }),
         new("--level-file", "FILE", "play the level file FILE (a generated level, or one being made) as level 1", Repeatable: false,
             (o, v) => o with { LevelFile = Named(v, "file") }),
+        new("--edit", "N|new|FILE", "open the editor on level N, on a new level, or on the level file FILE: place, move, turn and size pieces with the mouse, see the solver's verdict after each change, P plays, E edits again; level N and a new level are saved under the data folder's levels/, a FILE in place, and a file changed on disk is read again", Repeatable: false,
+            (o, v) => o with { Edit = ParseEdit(v) }),
+        new("--pack", "FILE", "open the level pack FILE (as the editor's Pack button writes it) besides the game's own (may be repeated): each of its levels is checked by the gates in the background and offered in the level select's pack chapter once proven", Repeatable: true,
+            (o, v) => o with { Packs = [.. o.Packs, Named(v, "file")] }),
         new("--export-sounds", "DIR", "write every synthesised sound into DIR as a WAV file and stop", Repeatable: false,
             (o, v) => o with { ExportSoundsDir = Named(v, "folder") }),
         new(DrawingDemo.Option, null, "show the drawing demo (a showcase of the art, not a level) instead of the game", Repeatable: false,
@@ -153,6 +157,11 @@ internal static class LaunchOptionsParser
             : throw new FormatException($"'{text}' is not SEED or SEED:BAND, with BAND easy, medium or hard");
         return (ParseWholeNumber(parts[0]), band);
     }
+
+    private static (int Level, string? File) ParseEdit(string text) =>
+        text == "new" ? (0, null)
+        : text.Length > 0 && text.All(char.IsAsciiDigit) ? (ParseLevel(text), null)
+        : (1, Named(text, "file"));
 
     private static Uri ParseAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)

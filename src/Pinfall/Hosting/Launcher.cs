@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinfall.Core;
+using Pinfall.Editor;
 using Pinfall.Game;
 using Pinfall.Generator;
 using Pinfall.Platform.Content;
@@ -50,6 +51,9 @@ internal static partial class Launcher
         Engine.Runtime = runtime;
         // The generated levels are proven on worker threads, each candidate in a game of its own, while this one plays.
         GeneratedRun.Maker = new GeneratedLevels(new LevelGenerator(content, registry));
+        LevelSelect.Editor = new LevelEditing(runtime, content, registry, data.Path);
+        LevelPack.OpenedFiles = [.. options.Packs];
+        LevelPack.Prover = new PackGate(content, registry);
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;

@@ -38,7 +38,7 @@ public sealed class GameManager : Singleton<GameManager>
     public const string BeingMadeText = "Being made";
 
     /// <summary>The cameras a level load fits, in order.</summary>
-    private static readonly ImmutableArray<CameraID> FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
+    public static readonly ImmutableArray<CameraID> FittedCameras = [CameraID.Game, CameraID.OverGame, CameraID.Background, CameraID.EffectCamera];
 
     /// <summary>Number of level templates; set when the manager starts.</summary>
     public static int maxLevel
@@ -111,6 +111,9 @@ public sealed class GameManager : Singleton<GameManager>
     private TaskHandle _levelChange;
     private bool _isWinPending;
     private bool _awaitsGenerated;
+    // A level played outside the play order (one being edited): its restarts and endings play it again, and no record counts it.
+    private Template? _alone;
+    private readonly LevelRecord _aloneRecord = new();
     private readonly Action<object?> _actionNextLevel;
     private readonly Action<object?> _actionRefreshLevel;
     private readonly Action<object?> _actionGameWin;
@@ -178,7 +181,7 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>The record of the level in play: a generated level's by its seed, any other by its number.</summary>
-    public LevelRecord Record() => GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(TemplateLevel(levelGame));
+    public LevelRecord Record() => _alone is not null ? _aloneRecord : GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(TemplateLevel(levelGame));
 
     // The generated level in play once its file is made; until then the frames go on with no level.
     private void TryLoadGenerated()
@@ -239,6 +242,25 @@ public sealed class GameManager : Singleton<GameManager>
         this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
     }
 
+    /// <summary>Plays <paramref name="template"/> from its start, outside the play order, until <see cref="StopAlone"/>: a restart or an ending plays it again.</summary>
+    public void PlayAlone(Template template)
+    {
+        _alone = template;
+        levelController?.ReturnToPool();
+        Begin(template);
+    }
+
+    /// <summary>Ends the level played alone, if any, and removes whatever level is in play; the manager then waits for the next level asked of it.</summary>
+    public void StopAlone()
+    {
+        _alone = null;
+        _levelChange.Cancel();
+        levelController?.ReturnToPool();
+        levelController = null;
+        IsTouched = false;
+        iTouch = null;
+    }
+
     /// <summary>The number of the level whose template plays for <paramref name="level"/>: its own, or the last outside 1..n.</summary>
     public int TemplateLevel(int level) => level >= 1 && level <= transformLevel.Length ? level : transformLevel.Length;
 
@@ -267,14 +289,14 @@ public sealed class GameManager : Singleton<GameManager>
         // The first ending of a level stands: a second would change the level twice.
         if (isEndGame) return;
         EndGame(true);
-        if (GeneratedRun.InPlay is null) SaveSystem.SaveAhead(RecordAfterWin());
+        if (IsSavedLevelInPlay) SaveSystem.SaveAhead(RecordAfterWin());
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
         var record = Record();
-        var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
+        var isFirstWin = !record.Won && IsSavedLevelInPlay;
         record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
-        // A shipped level's win counts on the leaderboard once the backend has replayed it; a generated one is no shipped level.
-        if (GeneratedRun.InPlay is null)
+        // A shipped level's win counts on the leaderboard once the backend has replayed it; a generated one, or one in the editor, is no shipped level.
+        if (IsSavedLevelInPlay)
         {
             var level = TemplateLevel(levelGame);
             WinReports.Of(Runtime).Add(level, ChooseTemplate(level).FileHash, PlayRecord);
@@ -291,7 +313,7 @@ public sealed class GameManager : Singleton<GameManager>
 
         this.PlayAudioSound(SoundId.GameWin);
         this.PlayAudioSound(SoundId.Clap);
-        AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
+        if (_alone is null) AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
     }
 
     public void ActionGameLose(object? param)
@@ -306,14 +328,16 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void ActionRefreshLevel(object? param)
     {
-        if (GeneratedRun.InPlay is null) ReplaceLevel(UserData.U.LastLevelPlayed);
+        if (_alone is not null) PlayAlone(_alone);
+        else if (GeneratedRun.InPlay is null) ReplaceLevel(UserData.U.LastLevelPlayed);
         else ReplaceGenerated();
     }
 
     // An endless run goes on to its next level; after the daily level the saved level plays again.
     public void ActionNextLevel(object? param)
     {
-        if (GeneratedRun.InPlay is not { } run) ReplaceLevel(UserData.U.LastLevelPlayed + 1);
+        if (_alone is not null) PlayAlone(_alone);
+        else if (GeneratedRun.InPlay is not { } run) ReplaceLevel(UserData.U.LastLevelPlayed + 1);
         else if (run.MoveOn()) ReplaceGenerated();
         else ReplaceLevel(UserData.U.LastLevelPlayed);
     }
@@ -323,7 +347,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         isEndGame = true;
         _isWinPending = IsWin;
-        var name = GeneratedRun.InPlay is { } run ? $"Generated level {run.Choice.Seed}" : $"Level {levelGame}";
+        var name = _alone is not null ? $"Level {_alone.Name} (played alone)" : GeneratedRun.InPlay is { } run ? $"Generated level {run.Choice.Seed}" : $"Level {levelGame}";
         Runtime.Log.Info($"{name} {(IsWin ? "won" : "lost")}.");
         var display = UIGame.InstanceAwake();
         Caption(IsWin ? "Completed" : "Failed", true);
@@ -344,8 +368,11 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (!paused) return;
         // The record in use stays as it is: the pending change advances it when it comes.
-        SaveSystem.Save(_isWinPending && GeneratedRun.InPlay is null ? RecordAfterWin() : UserData.U);
+        SaveSystem.Save(_isWinPending && IsSavedLevelInPlay ? RecordAfterWin() : UserData.U);
     }
+
+    // Neither a generated level nor one played alone from the editor moves the saved level.
+    private bool IsSavedLevelInPlay => GeneratedRun.InPlay is null && _alone is null;
 
     // The record the change after a win will save: the next level, the switch as it is.
     private static UserData RecordAfterWin() =>

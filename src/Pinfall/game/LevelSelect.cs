@@ -27,6 +27,8 @@ public sealed class LevelSelect : Component
     public const string PackChapterName = "Level pack";
     public const string DailyText = "Daily level";
     public const string EndlessText = "Endless";
+    public const string EditText = "Edit";
+    public const string NewLevelText = "New";
 
     /// <summary>The names of a card's three marks, in order.</summary>
     public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
@@ -44,6 +46,15 @@ public sealed class LevelSelect : Component
 
     /// <summary>The camera that frames a level for its picture; kept inactive, it never draws to the screen.</summary>
     public Camera? pictureCamera;
+
+    /// <summary>Opens the editor on a level (0 for a new one) when the game has one; the level select then shows a way to it.</summary>
+    public static ILevelEditing? Editor
+    {
+        get => EditorOpener.Value;
+        set => EditorOpener.Value = value;
+    }
+
+    private static readonly GameLocal<ILevelEditing?> EditorOpener = new();
 
     private readonly List<Template> _levels = [];
     // Each page: a chapter, or six of its levels when it has more; by its first level's index and its count.
@@ -145,6 +156,27 @@ public sealed class LevelSelect : Component
         return true;
     }
 
+    /// <summary>Opens the editor on <paramref name="level"/> (0 for a new one) when it may be played, and the game scene for it to edit in.</summary>
+    public bool Edit(ILevelEditing editor, int level)
+    {
+        if (level != 0 && (level > _levels.Count || !LevelProgress.P.IsReached(level))) return false;
+        try
+        {
+            editor.Open(level);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or FormatException or IOException)
+        {
+            // A pack's level, or a saved edit that no longer reads: said in the log, and the select stays.
+            Runtime.Log.Warning($"Level {level} cannot be edited: {e.Message}");
+            return false;
+        }
+
+        GeneratedRun.InPlay = null;
+        this.PlayAudioSound(SoundId.UIClick);
+        Runtime.LoadScene(SceneEnums.GetKey(SceneEnums.SceneID.ScenePlay));
+        return true;
+    }
+
     /// <summary>Back to the game scene, on the saved level.</summary>
     public void InteractBack()
     {
@@ -216,6 +248,12 @@ public sealed class LevelSelect : Component
         {
             Button(root, "Daily", DailyText, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), new Vector2(420f, 96f), Palette.Leaf).OnClick = () => ChooseDaily(maker.Today);
             Button(root, "Endless", EndlessText, new Vector2(0.5f, 0f), new Vector2(240f, 60f), new Vector2(420f, 96f), Palette.Sea).OnClick = () => ChooseEndless();
+        }
+
+        if (Editor is { } editor)
+        {
+            Button(root, "Edit", EditText, new Vector2(1f, 1f), new Vector2(-90f, -110f), new Vector2(150f, 100f), Palette.Slate).OnClick = () => Edit(editor, _focus);
+            Button(root, "New", NewLevelText, new Vector2(1f, 1f), new Vector2(-250f, -110f), new Vector2(150f, 100f), Palette.Slate).OnClick = () => Edit(editor, 0);
         }
 
         var cards = Runtime.CreateObject("Cards", root);

@@ -13,10 +13,11 @@ public partial class ArchitectureTests
     private const string Physics = "Pinfall.Platform.Physics", Hosting = "Pinfall.Hosting", Aether = "nkast.Aether", EntryPoint = "Pinfall.Program";
 
     // Highest first: a folder uses only the folders after it. The entry point, Program, stands above them all; the rest of
-    // the root, the reset of the class-wide state, sits below the hosts and the solver, which call it between games.
+    // the root, the reset of the class-wide state, sits below the hosts and the solver, which call it between games. The
+    // editor plays its level as the generator plays a candidate and asks the solver for its verdict, so it sits above both.
     private static readonly string[] GameFolders =
     [
-        "Pinfall.Hosting", "Pinfall.Demos", "Pinfall.Generator", "Pinfall.Solver", "Pinfall", "Pinfall.Game", "Pinfall.Dialogs", "Pinfall.Services",
+        "Pinfall.Hosting", "Pinfall.Demos", "Pinfall.Editor", "Pinfall.Generator", "Pinfall.Solver", "Pinfall", "Pinfall.Game", "Pinfall.Dialogs", "Pinfall.Services",
         "Pinfall.Characters", "Pinfall.Hazards", "Pinfall.Pieces", "Pinfall.Presentation", "Pinfall.Core",
     ];
 

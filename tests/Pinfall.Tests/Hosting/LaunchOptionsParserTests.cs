@@ -47,6 +47,18 @@ public class LaunchOptionsParserTests
         Assert.Equal((seed, band), options.Generate);
     }
 
+    [Theory]
+    [InlineData("--edit 8", 8, null, "")]
+    [InlineData("--edit new", 0, null, "")]
+    [InlineData("--edit levels/Mine.json --pack a.zip --pack=b", 1, "levels/Mine.json", "a.zip|b")]
+    [InlineData("--edit 12x", 1, "12x", "")]
+    public void ReadsAnEditRequestAndThePacksToOpen(string line, int level, string? file, string packs)
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal((level, file), options.Edit);
+        Assert.Equal(packs, string.Join('|', options.Packs));
+    }
+
     [Fact]
     public void ReadsTheSafeAreaAndTheUnattendedKeysAndEndings()
     {
@@ -123,6 +135,7 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot-at x:shot.png", "--screenshot-at: 'x' is not a number of seconds of at least 0")]
     [InlineData("--headless", "--headless needs --quit-after SECONDS or --autoplay")]
     [InlineData("--level 0", "--level: '0' is not a level number (1 or more)")]
+    [InlineData("--edit 0", "--edit: '0' is not a level number (1 or more)")]
     [InlineData("--safe-area 0,100,0", "--safe-area: '0,100,0' is not LEFT,TOP,RIGHT,BOTTOM")]
     [InlineData("--safe-area 0,-1,0,0", "--safe-area: '-1' is not a number of pixels of at least 0")]
     [InlineData("--key-at 2:Space", "--key-at: 'Space' is not a key: Escape or R or S")]
