@@ -15,6 +15,12 @@ public enum Key
     /// <summary>The letter L.</summary>
     L,
 
+    /// <summary>The letter Z.</summary>
+    Z,
+
+    /// <summary>The letter H.</summary>
+    H,
+
     /// <summary>Moves a highlight on.</summary>
     Tab,
 

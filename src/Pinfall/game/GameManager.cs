@@ -104,8 +104,10 @@ public sealed class GameManager : Singleton<GameManager>
 
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
     // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
-    private int _moves;
     private long _startStep;
+    private Template? _template;
+    // The last fixed step of a replay (an undo) under way; before it the kept touches stand for the pointer.
+    private int _replayUntil = -1;
     private KeyboardPlay? _keys;
     private float _startTime;
     private TaskHandle _levelChange;
@@ -200,30 +202,64 @@ public sealed class GameManager : Singleton<GameManager>
         Runtime.Log.Info($"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
     }
 
-    private void Begin(Template template)
+    /// <summary>
+    /// Takes back the player's last move: the level is built again and played, within this frame, to the fixed step
+    /// before that move, as it was then. False when there is no move to take back or the level has ended.
+    /// </summary>
+    public bool Undo()
+    {
+        if (isEndGame || _awaitsGenerated || levelController is null || _template is null) return false;
+        var step = PlayRecord.TakeBack();
+        if (step == 0) return false;
+        levelController.ReturnToPool();
+        Begin(_template, replay: true);
+        // The frames run the level's steps up to the one before the move's: the step of the move is the next real frame's.
+        _replayUntil = step - 1;
+        Runtime.CatchUp(step - 1);
+        return true;
+    }
+
+    // A replay (an undo) is the same attempt: it is not counted, and the music plays on.
+    private void Begin(Template template, bool replay = false)
     {
         // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
         _levelChange.Cancel();
         _isWinPending = false;
         isEndGame = false;
-        Record().Attempts++;
-        ProgressFile.Save();
-        _moves = 0;
+        _template = template;
+        _replayUntil = -1;
+        if (!replay)
+        {
+            Record().Attempts++;
+            ProgressFile.Save();
+        }
+
         _startTime = Runtime.Clock.Time;
         _startStep = Runtime.Clock.FixedStepCount;
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
+
+        // The level going out leaves the physics before the new one joins it, so that the new one plays as in a new game.
+        if (levelController is not null && levelController.Object.ActiveSelf) levelController.Object.SetActive(false);
 
         // A touch held across the change would feed the removed level; drop it.
         IsTouched = false;
         iTouch = null;
 
-        if (randomAtNextLevel is { } random)
+        if (replay)
         {
-            Runtime.Random.Restore(random);
-            randomAtNextLevel = null;
+            PlayRecord.Replay(Runtime.Random);
+        }
+        else
+        {
+            if (randomAtNextLevel is { } random)
+            {
+                Runtime.Random.Restore(random);
+                randomAtNextLevel = null;
+            }
+
+            PlayRecord.Begin(Runtime.Random);
         }
 
-        PlayRecord.Begin(Runtime.Random);
         var copy = Runtime.Instantiate(template);
         levelController = copy.GetComponent<LevelController>();
         copy.Transform.Position = Vector3.Zero;
@@ -236,7 +272,7 @@ public sealed class GameManager : Singleton<GameManager>
             foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
         }
 
-        this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
+        if (!replay) this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
     }
 
     /// <summary>The number of the level whose template plays for <paramref name="level"/>: its own, or the last outside 1..n.</summary>
@@ -270,7 +306,7 @@ public sealed class GameManager : Singleton<GameManager>
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
         var record = Record();
         var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
-        record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
+        record.CountWin(PlayRecord.moves.Count, fewest, Runtime.Clock.Time - _startTime);
         ProgressFile.Save();
         // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
         if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);
@@ -374,6 +410,12 @@ public sealed class GameManager : Singleton<GameManager>
     private void RoutePointer()
     {
         if (isEndGame) return;
+        if (_replayUntil >= LevelStep)
+        {
+            Replay();
+            return;
+        }
+
         // The keys' finger, while one is down, stands for the pointer: its moves go the same way as a swipe's.
         var input = Runtime.Input;
         var (pressed, released, pressAt, at) = _keys is not null && _keys.TryFinger(out var keyPressed, out var keyReleased, out var keyAt)
@@ -387,7 +429,6 @@ public sealed class GameManager : Singleton<GameManager>
             if (!FindReceiver(vectorPositionTouchDown)) return;
             if (iTouch is IPlayerMoves piece && levelController is not null)
             {
-                _moves++;
                 PlayRecord.Press(levelController.Transform, piece, vectorPositionTouchDown, LevelStep);
             }
 
@@ -405,7 +446,32 @@ public sealed class GameManager : Singleton<GameManager>
         {
             vectorPositionTouchDrag = TouchPoint(at);
             iTouch?.TouchDrag(vectorPositionTouchDrag);
-            PlayRecord.Drag(vectorPositionTouchDrag);
+            PlayRecord.Drag(vectorPositionTouchDrag, LevelStep);
+        }
+    }
+
+    // The kept touches of this step go to the pieces as they went the first time.
+    private void Replay()
+    {
+        var step = LevelStep;
+        while (PlayRecord.TryReplay(step, out var phase, out var point))
+        {
+            switch (phase)
+            {
+                case PlayRecord.TouchPhase.Press:
+                    vectorPositionTouchDown = point;
+                    if (FindReceiver(point)) iTouch?.TouchBegin(point);
+                    break;
+                case PlayRecord.TouchPhase.Drag:
+                    vectorPositionTouchDrag = point;
+                    iTouch?.TouchDrag(point);
+                    break;
+                case PlayRecord.TouchPhase.Lift:
+                    vectorPositionTouchUp = point;
+                    iTouch?.TouchEnd(point);
+                    IsTouched = false;
+                    break;
+            }
         }
     }
 

@@ -69,15 +69,24 @@ public sealed class UIGame : Singleton<UIGame>
         if (GetComponent<Canvas>() is { } canvas) TextSize.Apply(canvas);
         RegisterEvent();
         CheckAds();
+        AddHelpButtons();
     }
 
-    // The keys of the buttons: R restarts, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
+    // Under the restart and level buttons, the two that help a player stuck on a level.
+    private void AddHelpButtons()
+    {
+        if (Transform.Find("SafeZone/TopBand") is not { } band) return;
+        MenuWidgets.Button(band, "Undo", "Undo", Vector2.Zero, new Vector2(100f, -60f), new Vector2(140f, 90f), Palette.Sea).OnClick = InteractUndo;
+    }
+
+    // The keys of the buttons: R restarts, Z takes back the last move, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
     // Escape opens and closes the settings; none of them under an advert.
     protected override void Update()
     {
         if (AdManagerExtension.IsShowingAds()) return;
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
+        if (keys.PressedThisFrame(Key.Z) && !DialogManager.IsEnabled) InteractUndo();
         if (keys.PressedThisFrame(Key.S) && !DialogManager.IsEnabled && transformSkipAds is { ActiveSelf: true }) InteractSkipLevel();
         if (keys.PressedThisFrame(Key.L) && !DialogManager.IsEnabled) InteractOpenLevelSelect();
         if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
@@ -184,6 +193,14 @@ public sealed class UIGame : Singleton<UIGame>
     public void InteractRefreshLevel()
     {
         this.PostActionEvent(ActionID.RefreshGame);
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    /// <summary>Takes back the player's last move, if there is one and the level has not ended.</summary>
+    public void InteractUndo()
+    {
+        if (GameManager.Inst?.Undo() != true) return;
+        AnalyticsManagerExtension.RecordUndo(GameManager.levelGame);
         this.PlayAudioSound(SoundId.UIClick);
     }
 

@@ -11,6 +11,9 @@ public static class AnalyticsEnums
         level_completed = 1,
         level_skipped = 2,
         rate_me = 3,
+        level_hint = 4,
+        level_undo = 5,
+        level_stuck = 6,
     }
 
     /// <summary>A parameter of an analytics event.</summary>
@@ -21,7 +24,7 @@ public static class AnalyticsEnums
     }
 
     /// <summary>Event names indexed by <see cref="AnalyticsID"/>.</summary>
-    public static readonly ImmutableArray<string> AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me"];
+    public static readonly ImmutableArray<string> AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me", "level_hint", "level_undo", "level_stuck"];
 
     /// <summary>Parameter names indexed by <see cref="AnalyticsParam"/>.</summary>
     public static readonly ImmutableArray<string> AnalyticsParamStrings = ["name", "level"];

@@ -22,6 +22,9 @@ public sealed class AnalyticsTests : IDisposable
         { () => AnalyticsManagerExtension.RecordLevelCompleted(12), "level_completed", "12" },
         { () => AnalyticsManagerExtension.RecordSkipLevel(-3), "level_skipped", "-3" },
         { AnalyticsManagerExtension.RecordRateMe, "rate_me", null },
+        { () => AnalyticsManagerExtension.RecordHint(4), "level_hint", "4" },
+        { () => AnalyticsManagerExtension.RecordUndo(22), "level_undo", "22" },
+        { () => AnalyticsManagerExtension.RecordStuck(31), "level_stuck", "31" },
     };
 
     [Theory]
@@ -121,7 +124,7 @@ public sealed class AnalyticsTests : IDisposable
     public static TheoryData<string, Action> BadEvents => new()
     {
         { "a name used twice, with two types", () => AnalyticsManager.Inst!.Clear().AddParameters(AnalyticsParam.Level, "1").AddParameters(AnalyticsParam.Level, 1).RecordAnalytics(AnalyticsID.rate_me) },
-        { "an event outside the table", () => AnalyticsManager.Inst!.Clear().RecordAnalytics((AnalyticsID)4) },
+        { "an event outside the table", () => AnalyticsManager.Inst!.Clear().RecordAnalytics((AnalyticsID)AnalyticsCmd.Length) },
         { "a parameter outside the table", () => AnalyticsManager.Inst!.Clear().AddParameters((AnalyticsParam)2, "1") },
     };
 
