@@ -70,6 +70,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     private static readonly GameLocal<uint[]?> RandomAtNextLevel = new();
 
+    /// <summary>
+    /// When set, the next level to begin plays this record's touches again (a continuation searched for in a game of
+    /// its own): its random state first, then each touch at its step, after which the pointer goes on; used once.
+    /// </summary>
+    public static PlayRecord? recordAtNextLevel
+    {
+        get => RecordAtNextLevel.Value;
+        set => RecordAtNextLevel.Value = value;
+    }
+
+    private static readonly GameLocal<PlayRecord?> RecordAtNextLevel = new();
+
     /// <summary>The level templates in play order: entry 0 is level 1.</summary>
     public Template[] transformLevel = [];
 
@@ -120,6 +132,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>The moves made in the level in play so far, and the random state it began with.</summary>
     public PlayRecord PlayRecord { get; } = new();
+
+    /// <summary>Counts the levels begun, restarts included and undos not: a new count is a new attempt.</summary>
+    public int Attempt { get; private set; }
 
     /// <summary>Fixed steps the level in play has run: 1 in the first frame that sees it.</summary>
     public int LevelStep => (int)(Runtime.Clock.FixedStepCount - _startStep);
@@ -211,6 +226,9 @@ public sealed class GameManager : Singleton<GameManager>
         if (isEndGame || _awaitsGenerated || levelController is null || _template is null) return false;
         var step = PlayRecord.TakeBack();
         if (step == 0) return false;
+        Record().Undos++;
+        ProgressFile.Save();
+        AnalyticsManagerExtension.RecordUndo(levelGame);
         levelController.ReturnToPool();
         Begin(_template, replay: true);
         // The frames run the level's steps up to the one before the move's: the step of the move is the next real frame's.
@@ -222,6 +240,13 @@ public sealed class GameManager : Singleton<GameManager>
     // A replay (an undo) is the same attempt: it is not counted, and the music plays on.
     private void Begin(Template template, bool replay = false)
     {
+        var kept = replay ? null : recordAtNextLevel;
+        if (kept is not null)
+        {
+            recordAtNextLevel = null;
+            PlayRecord.Take(kept);
+        }
+
         // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
         _levelChange.Cancel();
         _isWinPending = false;
@@ -230,6 +255,7 @@ public sealed class GameManager : Singleton<GameManager>
         _replayUntil = -1;
         if (!replay)
         {
+            Attempt++;
             Record().Attempts++;
             ProgressFile.Save();
         }
@@ -245,9 +271,10 @@ public sealed class GameManager : Singleton<GameManager>
         IsTouched = false;
         iTouch = null;
 
-        if (replay)
+        if (replay || kept is not null)
         {
             PlayRecord.Replay(Runtime.Random);
+            if (kept is not null) _replayUntil = PlayRecord.LastStep;
         }
         else
         {
@@ -306,7 +333,7 @@ public sealed class GameManager : Singleton<GameManager>
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
         var record = Record();
         var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
-        record.CountWin(PlayRecord.moves.Count, fewest, Runtime.Clock.Time - _startTime);
+        record.CountWin(PlayRecord.moves.Count, fewest, Runtime.Clock.Time - _startTime, GetComponent<LevelHelp>()?.IsHinted ?? false);
         ProgressFile.Save();
         // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
         if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Pinfall.Pieces;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Storage;
@@ -56,6 +57,33 @@ public sealed class PlayRecord
         _moveStarts.RemoveAt(_moveStarts.Count - 1);
         _touches.RemoveRange(start, _touches.Count - start);
         return last.step;
+    }
+
+    /// <summary>The fixed step of the last touch kept, 0 when there is none.</summary>
+    [JsonIgnore]
+    public int LastStep => _touches.Count == 0 ? 0 : _touches[^1].Step;
+
+    /// <summary>A copy of the record as it stands, touches and all, to be played again in another game (a search on another thread).</summary>
+    public PlayRecord Copy()
+    {
+        var copy = new PlayRecord { random = [.. random] };
+        copy.moves.AddRange(moves);
+        copy._touches.AddRange(_touches);
+        copy._moveStarts.AddRange(_moveStarts);
+        return copy;
+    }
+
+    /// <summary>Makes this record what <paramref name="other"/> is: its moves, touches and random state.</summary>
+    public void Take(PlayRecord other)
+    {
+        other.random.CopyTo(random, 0);
+        moves.Clear();
+        moves.AddRange(other.moves);
+        _touches.Clear();
+        _touches.AddRange(other._touches);
+        _moveStarts.Clear();
+        _moveStarts.AddRange(other._moveStarts);
+        _held = null;
     }
 
     /// <summary>Starts playing the kept touches again from the level's start, with <paramref name="source"/> as it was then.</summary>
@@ -196,7 +224,8 @@ public sealed class PlayRecord
 
     private readonly record struct RoutedTouch(int Step, TouchPhase Phase, Vector3 Point);
 
-    private static string PathOf(Transform node, Transform level)
+    /// <summary>The path of <paramref name="node"/> under <paramref name="level"/>, as a solution step names its target ("PinRock/Body/Visual/Knob").</summary>
+    public static string PathOf(Transform node, Transform level)
     {
         var path = node.Object.Name;
         for (var parent = node.Parent; parent is not null && parent != level; parent = parent.Parent) path = parent.Object.Name + "/" + path;

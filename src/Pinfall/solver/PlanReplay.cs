@@ -1,5 +1,6 @@
 using Pinfall.Core;
 using Pinfall.Game;
+using Pinfall.Pieces;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
@@ -53,11 +54,55 @@ internal sealed class PlanReplay : IDisposable
         return new PlanOutcome(index, outcome.Result, outcome.Seconds);
     }
 
+    /// <summary>
+    /// Plays <paramref name="record"/> again on <paramref name="level"/> up to fixed step <paramref name="now"/> and reads the
+    /// pieces still the player's to move then, on <paramref name="grid"/> (its moments in game seconds from the level's start),
+    /// with each of their moves as it would be made then; doing nothing more plays on to the end.
+    /// </summary>
+    public (PlanSpace Space, PlayMove[][] Moves, ReplayResult Nothing) ExploreFrom(int level, PlayRecord record, int now, PlanGrid grid)
+    {
+        PlanSpace? space = null;
+        PlayMove[][] moves = [];
+        var outcome = Play(level, _seed, copy =>
+        {
+            space = PlanSpace.Of(copy.Object, grid, KeyboardPlay.IsLive);
+            moves = space.Controls.Select(c => MovesOf(copy.Transform, c)).ToArray();
+            return [];
+        }, record, now);
+        return (space ?? throw new InvalidOperationException($"level {level} never reached step {now}"), moves, outcome.Result);
+    }
+
+    /// <summary>Plays <paramref name="record"/> again on <paramref name="level"/> up to fixed step <paramref name="now"/>, then makes the moves of <paramref name="way"/> as a hint is made.</summary>
+    public ReplayResult PlayFrom(int level, PlayRecord record, int now, IReadOnlyList<PlayMove> way) =>
+        Play(level, _seed, copy =>
+        {
+            (copy.Runtime.FindFirst<LevelHelp>() ?? throw new InvalidOperationException("the game has no level help to make the moves")).Follow(way);
+            return [];
+        }, record, now).Result;
+
     /// <summary>Plays <paramref name="level"/>'s recorded solution with <paramref name="seed"/> in place of the replay's own.</summary>
     public SeedOutcome PlayRecorded(int level, int seed)
     {
         var outcome = Play(level, seed, steps: null);
         return new SeedOutcome(seed, outcome.Result, outcome.Seconds);
+    }
+
+    // A control's moves as the player would make them: each gesture named by paths, as a record keeps it, the time left unset.
+    private static PlayMove[] MovesOf(Transform level, PlanControl control)
+    {
+        var pieces = new List<IPlayerMoves>();
+        level.Find(control.Path)?.Object.GetComponents(pieces);
+        var moves = new List<PlayerMove>();
+        pieces[control.Piece].AddMoves(moves);
+        return [.. moves.Select(m => new PlayMove
+        {
+            target = PlayRecord.PathOf(m.Target, level),
+            offset = m.Offset,
+            swipe = m.Swipe,
+            pivot = m.Pivot is null ? null : PlayRecord.PathOf(m.Pivot, level),
+            turn = m.Turn,
+            held = (int)MathF.Round((m.Pivot is null ? PlanSpace.SwipeTime : PlanSpace.TurnTime) * 60f),
+        })];
     }
 
     public void Dispose()
@@ -75,9 +120,11 @@ internal sealed class PlanReplay : IDisposable
     }
 
     // Without steps the level's recorded solution is played.
-    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps)
+    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps, PlayRecord? record = null, int from = 0)
     {
         _game = GameScope.Enter();
+        // Each play takes its own copy: playing a record again moves its place in it.
+        GameManager.recordAtNextLevel = record?.Copy();
         var pointer = new ScriptedPointer();
         var runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Pointer = pointer, Data = _data, Content = _content });
         Engine.Runtime = runtime;
@@ -86,6 +133,7 @@ internal sealed class PlanReplay : IDisposable
         var player = holder.AddComponent<SolutionPlayer>();
         player.Drive(pointer);
         player.StepsFor = steps;
+        player.StepsFrom = from;
         ReplayOutcome? outcome = null;
         player.LevelEnded = o => outcome ??= o;
         GameStart.Boot(runtime, level);
