@@ -223,6 +223,9 @@ public sealed class UIGame : Singleton<UIGame>
         this.PlayAudioSound(SoundId.UIClick);
     }
 
+    /// <summary>The help line's text while it shows, else null.</summary>
+    public string? HelpLine => _helpLine is { Object.ActiveSelf: true } line ? line.Text : null;
+
     /// <summary>Shows <paramref name="text"/> on the help line under the top band, or hides the line when null.</summary>
     public void ShowHelpLine(string? text)
     {
