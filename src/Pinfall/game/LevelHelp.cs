@@ -59,6 +59,7 @@ public sealed class LevelHelp : Component
     private bool _waitsForAnswer;
     private bool _isLost;
     private bool _isHinted;
+    private string? _line;
 
     /// <summary>The level in play is known lost: no way on from the player's moves wins.</summary>
     public bool IsLost => _isLost;
@@ -94,6 +95,14 @@ public sealed class LevelHelp : Component
             _attempt = _manager.Attempt;
             _isHinted = false;
             _moves = -1;
+            _search = null;
+            Quiet();
+        }
+
+        if (_manager.isEndGame)
+        {
+            Quiet();
+            return;
         }
 
         var moves = _manager.PlayRecord.moves.Count;
@@ -158,7 +167,7 @@ public sealed class LevelHelp : Component
         if (_manager is not { isEndGame: false, levelController: not null }) return;
         if (_isLost)
         {
-            UIGame.Inst?.ShowHelpLine(LostText);
+            ShowLine(LostText);
             return;
         }
 
@@ -172,7 +181,7 @@ public sealed class LevelHelp : Component
                 break;
             case 2:
                 _stage = 3;
-                UIGame.Inst?.ShowHelpLine(null);
+                ShowLine(null);
                 break;
         }
     }
@@ -181,14 +190,7 @@ public sealed class LevelHelp : Component
     private void MovesChanged(int moves)
     {
         _moves = moves;
-        ClearHint();
-        _answer = null;
-        if (_isLost)
-        {
-            _isLost = false;
-            UIGame.Inst?.ShowHelpLine(null);
-            UIGame.Inst?.PulseRescue(false);
-        }
+        Quiet();
 
         // Before the first move the recorded solution is the answer, until its first move is waited past.
         if (moves > 0) StartSearch(_manager!.LevelStep);
@@ -206,6 +208,28 @@ public sealed class LevelHelp : Component
         }
 
         return true;
+    }
+
+    // Nothing of the help shows: no hint in hand, no lost notice, no line of its own.
+    private void Quiet()
+    {
+        ClearHint();
+        _answer = null;
+        if (_isLost)
+        {
+            _isLost = false;
+            UIGame.Inst?.PulseRescue(false);
+        }
+
+        ShowLine(null);
+    }
+
+    // The help line is shared with the first-time tips: only a line of the help's own is taken away.
+    private void ShowLine(string? text)
+    {
+        if (UIGame.Inst is not { } display) return;
+        if (text is not null || (_line is not null && display.HelpLine == _line)) display.ShowHelpLine(text);
+        _line = text;
     }
 
     private void StartSearch(int from)
@@ -237,7 +261,7 @@ public sealed class LevelHelp : Component
         ClearHint();
         if (_isLost) return;
         _isLost = true;
-        UIGame.Inst?.ShowHelpLine(LostText);
+        ShowLine(LostText);
         UIGame.Inst?.PulseRescue(true);
         _manager!.Record().Stuck++;
         ProgressFile.Save();
@@ -256,14 +280,14 @@ public sealed class LevelHelp : Component
             // From now: a search from a later moment that found nothing would not mean the level is lost now.
             _waitsForAnswer = true;
             if (_search is null) StartSearch(now);
-            UIGame.Inst?.ShowHelpLine(_search is null ? null : SearchingText);
+            ShowLine(_search is null ? null : SearchingText);
             return;
         }
 
         _waitsForAnswer = false;
         if (way.Count == 0)
         {
-            UIGame.Inst?.ShowHelpLine(WaitText);
+            ShowLine(WaitText);
             return;
         }
 
@@ -274,7 +298,7 @@ public sealed class LevelHelp : Component
         _hintPivot = hint.pivot is null ? null : level.Find(hint.pivot);
         if (_hintTarget is null) return;
         _stage = 1;
-        UIGame.Inst?.ShowHelpLine(null);
+        ShowLine(null);
         Counted();
     }
 
@@ -303,7 +327,7 @@ public sealed class LevelHelp : Component
         _ghost.Transform.Position = new Vector3(from, 0f);
         _stage = 2;
         var wait = (_hint.step - _manager!.LevelStep) / 60f;
-        UIGame.Inst?.ShowHelpLine(wait < 0.5f ? "Make this move now" : string.Create(CultureInfo.InvariantCulture, $"Make this move in {wait:0.0} s"));
+        ShowLine(wait < 0.5f ? "Make this move now" : string.Create(CultureInfo.InvariantCulture, $"Make this move in {wait:0.0} s"));
     }
 
     private void Counted()

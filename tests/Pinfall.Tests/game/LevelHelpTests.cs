@@ -42,7 +42,8 @@ public class LevelHelpTests
             run.World.Keyboard.Press(Key.H);
             run.World.Frames();
             Settle(run, help);
-            Assert.True(stage == help.Stage || (stage == 3 && help.Stage == 0), $"stage {help.Stage} after {stage} presses at step {manager.LevelStep}, way {help.Way?.Count} solution {manager.levelController!.GetComponent<LevelSolution>()?.steps.Length} targets {string.Join(",", manager.levelController!.GetComponent<LevelSolution>()!.steps.Select(t => t.target?.Object.Name ?? "-"))}, hint at {help.Hint?.step}, moves {moves.Count} lost {help.IsLost}, line {HelpLine(manager)}");
+            // The third press makes the move: the hint in hand is spent.
+            Assert.Equal(stage == 3 ? 0 : stage, help.Stage);
             Assert.Equal(stage is 1 or 2, Shape(manager, "HintRing").Visible);
             Assert.Equal(stage == 2, Shape(manager, "HintGhost").Visible);
             way ??= help.Way;
