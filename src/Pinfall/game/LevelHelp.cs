@@ -202,9 +202,10 @@ public sealed class LevelHelp : Component
     {
         if (_search is not null || _isLost || _answer is not { Wins: true } answer || _manager is not { isEndGame: false, IsTouched: false }) return false;
         var now = _manager.LevelStep;
-        foreach (var way in answer.Ways)
+        // Indexed: this runs every frame, and an interface's enumerator would be made each time.
+        for (var i = 0; i < answer.Ways.Count; i++)
         {
-            if (way.Count == 0 || way[0].step >= now) return false;
+            if (answer.Ways[i] is not [var first, ..] || first.step >= now) return false;
         }
 
         return true;
