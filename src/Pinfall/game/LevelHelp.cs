@@ -24,6 +24,8 @@ public sealed class LevelHelp : Component
     private const float RingRadius = 1.5f;
     // A way whose first move is closer than this, in fixed steps, is gone by the time the hint shows.
     private const int LeadSteps = 6;
+    // A way with its first move this far ahead is taken first: time for the two presses that show and make it.
+    private const int ComfortSteps = 75;
 
     /// <summary>Where hints and the lost-level check come from; set by the host. With none, hints come from the recorded solutions only.</summary>
     public static IMoveSearch? Search
@@ -180,11 +182,29 @@ public sealed class LevelHelp : Component
                 ShowGesture();
                 break;
             case 2:
-                _stage = 3;
-                ShowLine(null);
+                Make();
                 break;
         }
     }
+
+    // The third press: the move is made at its moment, or, that moment gone by, at the next moment the same move still wins;
+    // with none, at once (late, it may no longer win: the check that follows every move says so).
+    private void Make()
+    {
+        var now = _manager!.LevelStep;
+        if (_hint is { } hint && hint.step <= now && _answer is { } answer
+            && answer.Ways.FirstOrDefault(w => w.Count > 0 && w[0].step > now && IsSame(w[0], hint)) is { } later)
+        {
+            _way = later;
+            _hint = later[0];
+        }
+
+        _stage = 3;
+        ShowLine(null);
+    }
+
+    private static bool IsSame(PlayMove a, PlayMove b) =>
+        a.target == b.target && a.pivot == b.pivot && a.offset == b.offset && a.swipe == b.swipe && a.turn == b.turn;
 
     // A move made or taken back: the hint in hand and the verdict are of the moves before; a search starts on the new ones.
     private void MovesChanged(int moves)
@@ -275,7 +295,7 @@ public sealed class LevelHelp : Component
         var now = manager.LevelStep;
         IReadOnlyList<PlayMove>? way = manager.PlayRecord.moves.Count == 0 ? FromSolution(manager.levelController!) : null;
         if (way is not null && way[0].step < now + LeadSteps) way = null;
-        if (way is null && _answer is { Wins: true } answer) way = answer.Ways.FirstOrDefault(w => w.Count == 0 || w[0].step >= now + LeadSteps);
+        if (way is null && _answer is { Wins: true } answer) way = Ahead(answer, now + ComfortSteps) ?? Ahead(answer, now + LeadSteps);
         if (way is null)
         {
             // From now: a search from a later moment that found nothing would not mean the level is lost now.
@@ -302,6 +322,9 @@ public sealed class LevelHelp : Component
         ShowLine(null);
         Counted();
     }
+
+    // The soonest way that waits or moves no earlier than step from.
+    private static IReadOnlyList<PlayMove>? Ahead(Continuation answer, int from) => answer.Ways.FirstOrDefault(w => w.Count == 0 || w[0].step >= from);
 
     // The recorded solution as moves at the steps a replay's presses reach the pieces (see the record's steps).
     private static PlayMove[]? FromSolution(LevelController level)
