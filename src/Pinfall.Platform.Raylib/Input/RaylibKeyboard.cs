@@ -12,7 +12,7 @@ namespace Pinfall.Platform.Raylib.Input;
 /// </summary>
 public sealed class RaylibKeyboard : IKeyboardDevice
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.L, KeyboardKey.L), (Key.Tab, KeyboardKey.Tab), (Key.Enter, KeyboardKey.Enter), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.P, KeyboardKey.P), (Key.E, KeyboardKey.E), (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y), (Key.Delete, KeyboardKey.Delete)];
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = [(Key.Escape, KeyboardKey.Escape), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.L, KeyboardKey.L), (Key.Tab, KeyboardKey.Tab), (Key.Enter, KeyboardKey.Enter), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.P, KeyboardKey.P), (Key.E, KeyboardKey.E), (Key.Z, KeyboardKey.Z), (Key.H, KeyboardKey.H), (Key.Y, KeyboardKey.Y), (Key.Delete, KeyboardKey.Delete)];
 
     // Raylib's queue holds 16 keys a frame.
     private readonly KeyboardKey[] _pressed = new KeyboardKey[16];

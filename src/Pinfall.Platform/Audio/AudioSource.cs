@@ -95,7 +95,8 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         Guard.NotNegative(volumeScale, nameof(volumeScale));
-        if (CanPlay()) StartVoice(clip, volumeScale, loop: false);
+        // A frame run to catch up is not heard: its sounds would all start at once.
+        if (CanPlay() && !Runtime.IsCatchingUp) StartVoice(clip, volumeScale, loop: false);
     }
 
     /// <summary>Ends the main voice; one-shots go on.</summary>

@@ -15,6 +15,12 @@ public enum Key
     /// <summary>The letter L.</summary>
     L,
 
+    /// <summary>The letter Z: undo, in play and in the level editor.</summary>
+    Z,
+
+    /// <summary>The letter H.</summary>
+    H,
+
     /// <summary>Moves a highlight on.</summary>
     Tab,
 
@@ -27,10 +33,9 @@ public enum Key
     Left,
     Right,
 
-    /// <summary>The letters P, E, Z and Y, and the delete key: the level editor's play, edit, undo, redo and delete.</summary>
+    /// <summary>The letters P, E and Y, and the delete key: the level editor's play, edit, redo and delete.</summary>
     P,
     E,
-    Z,
     Y,
     Delete,
 }

@@ -30,9 +30,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
 
     private PhysicsWorld(GameRuntime runtime)
     {
-        Engine = new World(DefaultGravity.ToAether());
-        // Aether makes no sensor contacts: triggers are tested here, for every kind of body.
-        Engine.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        Engine = NewEngine(DefaultGravity);
         _triggers = new TriggerContacts(this, runtime);
         _collectCandidate = CollectCandidate;
         ResetLayers();
@@ -54,7 +52,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     /// <summary>Bodies in the simulation: every rigidbody, and the static body of each collider that has none.</summary>
     public int BodyCount => Engine.BodyList.Count;
 
-    internal World Engine { get; }
+    internal World Engine { get; private set; }
 
     /// <summary>Scratch list for colliders building their shapes.</summary>
     internal List<Shape> ShapeBuffer { get; } = new(4);
@@ -104,6 +102,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     internal void Add(Rigidbody body)
     {
         if (body.IsSimulated) return;
+        RenewIfEmpty();
         body.StartSimulation(this);
         _bodies.Add(body);
         Adopt(body.Object, body);
@@ -130,6 +129,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     {
         if (collider.IsSimulated) return;
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        RenewIfEmpty();
         _colliders.Add(collider);
         collider.StartSimulation(this, FindRigidbody(collider));
         _triggers.Track(collider);
@@ -176,6 +176,22 @@ public sealed partial class PhysicsWorld : IPhysicsStep
             var child = obj.Transform.GetChild(i).Object;
             if (child.GetComponent<Rigidbody>() is not { IsSimulated: true }) Adopt(child, body);
         }
+    }
+
+    // A world emptied (a level taken down before the next is built) starts afresh: Aether numbers its
+    // proxies from what it freed, and that order decides the order of contacts, so a scene built into a
+    // used world would not play as it does in a new one.
+    private void RenewIfEmpty()
+    {
+        if (Engine.BodyList.Count == 0) Engine = NewEngine(_gravity);
+    }
+
+    private static World NewEngine(Vector2 gravity)
+    {
+        var engine = new World(gravity.ToAether());
+        // Aether makes no sensor contacts: triggers are tested here, for every kind of body.
+        engine.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        return engine;
     }
 
     /// <summary>Takes up what game code changed since the last step: layers, transforms, moves.</summary>

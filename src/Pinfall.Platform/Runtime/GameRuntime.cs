@@ -28,6 +28,7 @@ public sealed partial class GameRuntime
     private readonly Action<Component> _guardedLateUpdate;
     private readonly Action<Component> _tellPause;
     private readonly DataFolder? _data;
+    private int _catchUpFrames;
     private FileStore? _files;
     private KeyValueStore? _prefs;
 
@@ -108,10 +109,38 @@ public sealed partial class GameRuntime
     public void RunFrame(float seconds)
     {
         var begun = Stopwatch.GetTimestamp();
+        var drawn = Frame(seconds, polled: true, out var drawBegun);
+        while (_catchUpFrames > 0)
+        {
+            _catchUpFrames--;
+            IsCatchingUp = true;
+            Frame(Clock.FixedDeltaTime, polled: false, out _);
+            IsCatchingUp = false;
+        }
+
+        // A catch-up is part of the frame that asked for it: the pause it makes shows in the frame's time.
+        Statistics?.FrameEnded(seconds, Stopwatch.GetTimestamp() - begun, drawn - drawBegun);
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="frames"/> more frames of one fixed step each (1/60 s) right after this one, undrawn, unheard
+    /// and with no pointer or key input read: a level played again up to a moment, within one frame of the window.
+    /// </summary>
+    public void CatchUp(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        _catchUpFrames = frames;
+    }
+
+    /// <summary>True while a frame asked for by <see cref="CatchUp"/> runs.</summary>
+    public bool IsCatchingUp { get; private set; }
+
+    private long Frame(float seconds, bool polled, out long drawBegun)
+    {
         Clock.BeginFrame(seconds);
-        _pointerDevice.Poll(Input);
+        if (polled) _pointerDevice.Poll(Input);
         Input.BeginFrame();
-        _keyboardDevice.Poll(Keys);
+        if (polled) _keyboardDevice.Poll(Keys);
         Keys.BeginFrame();
 
         RunPendingStarts();
@@ -130,12 +159,12 @@ public sealed partial class GameRuntime
         AnimationStep?.AdvanceFrame(Clock.DeltaTime, Clock.RealDeltaTime);
         _lateUpdates.ForEach(_guardedLateUpdate);
 
-        var drawBegun = Stopwatch.GetTimestamp();
-        Renderer?.Render(this);
+        drawBegun = Stopwatch.GetTimestamp();
+        if (polled) Renderer?.Render(this);
         var drawn = Stopwatch.GetTimestamp();
         FlushDestroyed();
         LoadRequestedScene();
-        Statistics?.FrameEnded(seconds, Stopwatch.GetTimestamp() - begun, drawn - drawBegun);
+        return drawn;
     }
 
     /// <summary>Asks the backend to end the run at the end of the frame; safe from any thread (a signal handler's).</summary>

@@ -12,6 +12,7 @@ using Pinfall.Platform.Services.Ads;
 using Pinfall.Platform.Services.Analytics;
 using Pinfall.Platform.Storage;
 using Pinfall.Platform.Tasks;
+using Pinfall.Solver;
 
 namespace Pinfall.Hosting;
 
@@ -54,6 +55,8 @@ internal static partial class Launcher
         LevelSelect.Editor = new LevelEditing(runtime, content, registry, data.Path);
         LevelPack.OpenedFiles = [.. options.Packs];
         LevelPack.Prover = new PackGate(content, registry);
+        // Hints and the lost-level check search on every core but one, the one the frames need.
+        LevelHelp.Search = new ContinuationSearch(new LevelSearch(content, registry, seed, Math.Max(1, Environment.ProcessorCount - 1)));
         log.Info($"{GameIdentity.Name} starts with seed {seed}, data in {data.Path}.");
         if (options.QuitAfter is { } seconds) runtime.Scheduler.Run(QuitAfter(runtime, (float)seconds));
         return runtime;

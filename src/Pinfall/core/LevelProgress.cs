@@ -18,6 +18,9 @@ public sealed class LevelProgress
     /// <summary>The levels played so far, by number.</summary>
     public Dictionary<int, LevelRecord> Levels = new();
 
+    /// <summary>The pieces whose first-time tip has been shown, by name; a file from before there were tips has none.</summary>
+    public List<string> Tips = new();
+
     /// <summary>The generated levels played so far (the daily ones, those of endless runs), by seed.</summary>
     public Dictionary<int, LevelRecord> Seeds = new();
 

@@ -25,6 +25,8 @@ public static class ProgressFile
                 if (record is not null) LevelProgress.P.Levels[level] = record;
             }
 
+            LevelProgress.P.Tips = read.Tips ?? [];
+
             // A file from before there were generated levels has none.
             foreach (var (seed, record) in read.Seeds ?? [])
             {

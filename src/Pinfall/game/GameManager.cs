@@ -70,6 +70,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     private static readonly GameLocal<uint[]?> RandomAtNextLevel = new();
 
+    /// <summary>
+    /// When set, the next level to begin plays this record's touches again (a continuation searched for in a game of
+    /// its own): its random state first, then each touch at its step, after which the pointer goes on; used once.
+    /// </summary>
+    public static PlayRecord? recordAtNextLevel
+    {
+        get => RecordAtNextLevel.Value;
+        set => RecordAtNextLevel.Value = value;
+    }
+
+    private static readonly GameLocal<PlayRecord?> RecordAtNextLevel = new();
+
     /// <summary>The level templates in play order: entry 0 is level 1.</summary>
     public Template[] transformLevel = [];
 
@@ -104,8 +116,10 @@ public sealed class GameManager : Singleton<GameManager>
 
     private readonly Wait _levelChangeWait = new(LevelChangeDelay);
     // The level in play's moves so far (gestures begun on a piece the player acts on) and its start in game time.
-    private int _moves;
     private long _startStep;
+    private Template? _template;
+    // The last fixed step of a replay (an undo) under way; before it the kept touches stand for the pointer.
+    private int _replayUntil = -1;
     private KeyboardPlay? _keys;
     private float _startTime;
     private TaskHandle _levelChange;
@@ -121,6 +135,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>The moves made in the level in play so far, and the random state it began with.</summary>
     public PlayRecord PlayRecord { get; } = new();
+
+    /// <summary>Counts the levels begun, restarts included and undos not: a new count is a new attempt.</summary>
+    public int Attempt { get; private set; }
 
     /// <summary>Fixed steps the level in play has run: 1 in the first frame that sees it.</summary>
     public int LevelStep => (int)(Runtime.Clock.FixedStepCount - _startStep);
@@ -203,30 +220,76 @@ public sealed class GameManager : Singleton<GameManager>
         Runtime.Log.Info($"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
     }
 
-    private void Begin(Template template)
+    /// <summary>
+    /// Takes back the player's last move: the level is built again and played, within this frame, to the fixed step
+    /// before that move, as it was then. False when there is no move to take back or the level has ended.
+    /// </summary>
+    public bool Undo()
     {
+        if (isEndGame || _awaitsGenerated || levelController is null || _template is null) return false;
+        var step = PlayRecord.TakeBack();
+        if (step == 0) return false;
+        Record().Undos++;
+        ProgressFile.Save();
+        AnalyticsManagerExtension.RecordUndo(levelGame);
+        levelController.ReturnToPool();
+        Begin(_template, replay: true);
+        // The frames run the level's steps up to the one before the move's: the step of the move is the next real frame's.
+        _replayUntil = step - 1;
+        Runtime.CatchUp(step - 1);
+        return true;
+    }
+
+    // A replay (an undo) is the same attempt: it is not counted, and the music plays on.
+    private void Begin(Template template, bool replay = false)
+    {
+        var kept = replay ? null : recordAtNextLevel;
+        if (kept is not null)
+        {
+            recordAtNextLevel = null;
+            PlayRecord.Take(kept);
+        }
+
         // A restart or a granted skip during the wait is the change the player asked for: the ending's own is dropped.
         _levelChange.Cancel();
         _isWinPending = false;
         isEndGame = false;
-        Record().Attempts++;
-        ProgressFile.Save();
-        _moves = 0;
+        _template = template;
+        _replayUntil = -1;
+        if (!replay)
+        {
+            Attempt++;
+            Record().Attempts++;
+            ProgressFile.Save();
+        }
+
         _startTime = Runtime.Clock.Time;
         _startStep = Runtime.Clock.FixedStepCount;
         vectorCamPosition = cam is null ? Vector3.Zero : cam.Transform.Position;
+
+        // The level going out leaves the physics before the new one joins it, so that the new one plays as in a new game.
+        if (levelController is not null && levelController.Object.ActiveSelf) levelController.Object.SetActive(false);
 
         // A touch held across the change would feed the removed level; drop it.
         IsTouched = false;
         iTouch = null;
 
-        if (randomAtNextLevel is { } random)
+        if (replay || kept is not null)
         {
-            Runtime.Random.Restore(random);
-            randomAtNextLevel = null;
+            PlayRecord.Replay(Runtime.Random);
+            if (kept is not null) _replayUntil = PlayRecord.LastStep;
+        }
+        else
+        {
+            if (randomAtNextLevel is { } random)
+            {
+                Runtime.Random.Restore(random);
+                randomAtNextLevel = null;
+            }
+
+            PlayRecord.Begin(Runtime.Random);
         }
 
-        PlayRecord.Begin(Runtime.Random);
         var copy = Runtime.Instantiate(template);
         levelController = copy.GetComponent<LevelController>();
         copy.Transform.Position = Vector3.Zero;
@@ -239,7 +302,7 @@ public sealed class GameManager : Singleton<GameManager>
             foreach (var id in FittedCameras) cameras.FitCamera(id, levelController.sizeOfOrthographic, defaultRatioScreen);
         }
 
-        this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
+        if (!replay) this.PlayAudioMusic(MusicId.BG, IsLoop: true, IsReset: true);
     }
 
     /// <summary>Plays <paramref name="template"/> from its start, outside the play order, until <see cref="StopAlone"/>: a restart or an ending plays it again.</summary>
@@ -293,7 +356,7 @@ public sealed class GameManager : Singleton<GameManager>
         var fewest = levelController?.GetComponent<LevelSolution>()?.steps.Length ?? 0;
         var record = Record();
         var isFirstWin = !record.Won && IsSavedLevelInPlay;
-        record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
+        record.CountWin(PlayRecord.moves.Count, fewest, Runtime.Clock.Time - _startTime, GetComponent<LevelHelp>()?.IsHinted ?? false);
         ProgressFile.Save();
         // A shipped level's win counts on the leaderboard once the backend has replayed it; a generated one, or one in the editor, is no shipped level.
         if (IsSavedLevelInPlay)
@@ -411,6 +474,12 @@ public sealed class GameManager : Singleton<GameManager>
     private void RoutePointer()
     {
         if (isEndGame) return;
+        if (_replayUntil >= LevelStep)
+        {
+            Replay();
+            return;
+        }
+
         // The keys' finger, while one is down, stands for the pointer: its moves go the same way as a swipe's.
         var input = Runtime.Input;
         var (pressed, released, pressAt, at) = _keys is not null && _keys.TryFinger(out var keyPressed, out var keyReleased, out var keyAt)
@@ -424,7 +493,6 @@ public sealed class GameManager : Singleton<GameManager>
             if (!FindReceiver(vectorPositionTouchDown)) return;
             if (iTouch is IPlayerMoves piece && levelController is not null)
             {
-                _moves++;
                 PlayRecord.Press(levelController.Transform, piece, vectorPositionTouchDown, LevelStep);
             }
 
@@ -442,7 +510,32 @@ public sealed class GameManager : Singleton<GameManager>
         {
             vectorPositionTouchDrag = TouchPoint(at);
             iTouch?.TouchDrag(vectorPositionTouchDrag);
-            PlayRecord.Drag(vectorPositionTouchDrag);
+            PlayRecord.Drag(vectorPositionTouchDrag, LevelStep);
+        }
+    }
+
+    // The kept touches of this step go to the pieces as they went the first time.
+    private void Replay()
+    {
+        var step = LevelStep;
+        while (PlayRecord.TryReplay(step, out var phase, out var point))
+        {
+            switch (phase)
+            {
+                case PlayRecord.TouchPhase.Press:
+                    vectorPositionTouchDown = point;
+                    if (FindReceiver(point)) iTouch?.TouchBegin(point);
+                    break;
+                case PlayRecord.TouchPhase.Drag:
+                    vectorPositionTouchDrag = point;
+                    iTouch?.TouchDrag(point);
+                    break;
+                case PlayRecord.TouchPhase.Lift:
+                    vectorPositionTouchUp = point;
+                    iTouch?.TouchEnd(point);
+                    IsTouched = false;
+                    break;
+            }
         }
     }
 

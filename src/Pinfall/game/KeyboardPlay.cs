@@ -16,7 +16,8 @@ namespace Pinfall.Game;
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
-    private const float GestureSeconds = 0.15f;
+    // Fixed steps from press to lift: counted in steps, so that a move made again (a hint, a search) lifts at the same step.
+    private const int GestureSteps = 9;
     private const float RingRadius = 1.1f;
     private const int RingPoints = 24;
     // An arrow within 60 degrees of a move's way makes that move.
@@ -35,7 +36,8 @@ public sealed class KeyboardPlay : Component
     private Transform? _grip;
     private PlayerMove? _gesture;
     private Vector2 _gestureFrom;
-    private float _gestureStart;
+    private long _pressStep;
+    private int _gestureSteps = GestureSteps;
     private bool _gesturePressed;
 
     /// <summary>The piece the ring is on, or none.</summary>
@@ -87,9 +89,10 @@ public sealed class KeyboardPlay : Component
     {
         (pressed, released, screen) = (false, false, default);
         if (_gesture is not { } move || _manager?.cam is null) return false;
-        var progress = _gesturePressed ? Math.Clamp((Runtime.Clock.Time - _gestureStart) / GestureSeconds, 0f, 1f) : 0f;
         pressed = !_gesturePressed;
+        if (pressed) _pressStep = Runtime.Clock.FixedStepCount;
         _gesturePressed = true;
+        var progress = Math.Clamp((Runtime.Clock.FixedStepCount - _pressStep) / (float)_gestureSteps, 0f, 1f);
         released = progress >= 1f;
         screen = GesturePath.Screen(_manager, GesturePath.At(_gestureFrom, move.Swipe, move.Pivot, move.Turn, progress));
         if (released) _gesture = null;
@@ -168,11 +171,14 @@ public sealed class KeyboardPlay : Component
         if (best is not null) Select(best);
     }
 
-    private void Begin(PlayerMove move)
+    /// <summary>Makes <paramref name="move"/> as a finger would, lifting <paramref name="steps"/> fixed steps after the press reaches the piece (a hint made for the player).</summary>
+    public void Play(PlayerMove move, int steps) => Begin(move, Math.Max(1, steps));
+
+    private void Begin(PlayerMove move, int steps = GestureSteps)
     {
         _gesture = move;
+        _gestureSteps = steps;
         _gestureFrom = Flat(move.Target.Position) + move.Offset;
-        _gestureStart = Runtime.Clock.Time;
         _gesturePressed = false;
     }
 
@@ -205,7 +211,8 @@ public sealed class KeyboardPlay : Component
     }
 
     // Cheap enough for every frame: a pulled pin or a broken bar is no longer the player's to move.
-    private static bool IsLive(IPlayerMoves piece) =>
+    /// <summary>The piece is still the player's to move: not a pulled pin, nor a broken bar, nor one gone from play.</summary>
+    public static bool IsLive(IPlayerMoves piece) =>
         piece is Component { IsActiveAndEnabled: true } && piece is not Pin { isBusy: true } && piece is not PinRotate { isDestroyed: true };
 
     private bool IsMovable(IPlayerMoves piece)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Pinfall.Pieces;
 using Pinfall.Platform.Runtime;
 using Pinfall.Platform.Storage;
@@ -20,8 +21,14 @@ public sealed class PlayRecord
     /// <summary>The moves in the order they were made.</summary>
     public List<PlayMove> moves = new(16);
 
+    // What the pointer routing handed the pieces, step by step, so that an undo replays it exactly; with
+    // where each move's first touch is. Made once: a minute of dragging fits before either grows.
+    private readonly List<RoutedTouch> _touches = new(4096);
+    private readonly List<int> _moveStarts = new(16);
+    private int _replayed;
     private readonly List<PlayerMove> _pieceMoves = new(4);
     private PlayMove? _held;
+    private int _heldStart;
     private Vector2 _pressedAt;
     private Transform? _pivot;
     private float _lastAngle;
@@ -30,8 +37,71 @@ public sealed class PlayRecord
     public void Begin(GameRandom source)
     {
         moves.Clear();
+        _touches.Clear();
+        _moveStarts.Clear();
         _held = null;
         source.Save(random);
+    }
+
+    /// <summary>
+    /// Forgets the last move and all that came after it, and gives the fixed step at which its press reached
+    /// the piece (0 when there is no move): the level, played again to the step before, is as it was then.
+    /// </summary>
+    public int TakeBack()
+    {
+        _held = null;
+        if (moves.Count == 0) return 0;
+        var last = moves[^1];
+        moves.RemoveAt(moves.Count - 1);
+        var start = _moveStarts[^1];
+        _moveStarts.RemoveAt(_moveStarts.Count - 1);
+        _touches.RemoveRange(start, _touches.Count - start);
+        return last.step;
+    }
+
+    /// <summary>The fixed step of the last touch kept, 0 when there is none.</summary>
+    [JsonIgnore]
+    public int LastStep => _touches.Count == 0 ? 0 : _touches[^1].Step;
+
+    /// <summary>A copy of the record as it stands, touches and all, to be played again in another game (a search on another thread).</summary>
+    public PlayRecord Copy()
+    {
+        var copy = new PlayRecord { random = [.. random] };
+        copy.moves.AddRange(moves);
+        copy._touches.AddRange(_touches);
+        copy._moveStarts.AddRange(_moveStarts);
+        return copy;
+    }
+
+    /// <summary>Makes this record what <paramref name="other"/> is: its moves, touches and random state.</summary>
+    public void Take(PlayRecord other)
+    {
+        other.random.CopyTo(random, 0);
+        moves.Clear();
+        moves.AddRange(other.moves);
+        _touches.Clear();
+        _touches.AddRange(other._touches);
+        _moveStarts.Clear();
+        _moveStarts.AddRange(other._moveStarts);
+        _held = null;
+    }
+
+    /// <summary>Starts playing the kept touches again from the level's start, with <paramref name="source"/> as it was then.</summary>
+    public void Replay(GameRandom source)
+    {
+        _held = null;
+        _replayed = 0;
+        RestoreRandom(source);
+    }
+
+    /// <summary>The next kept touch of fixed step <paramref name="step"/>, in the order the routing handed them on; false when that step has no more.</summary>
+    internal bool TryReplay(int step, out TouchPhase phase, out Vector3 point)
+    {
+        (phase, point) = (default, default);
+        if (_replayed >= _touches.Count || _touches[_replayed].Step != step) return false;
+        var touch = _touches[_replayed++];
+        (phase, point) = (touch.Phase, touch.Point);
+        return true;
     }
 
     /// <summary>Puts <paramref name="source"/> back in the state it was in when the level began.</summary>
@@ -48,6 +118,8 @@ public sealed class PlayRecord
         _pressedAt = Flat(point);
         _pivot = grip.Pivot;
         _lastAngle = AngleAbout(_pressedAt);
+        _heldStart = _touches.Count;
+        _touches.Add(new RoutedTouch(step, TouchPhase.Press, point));
         _held = new PlayMove
         {
             step = step,
@@ -57,8 +129,15 @@ public sealed class PlayRecord
         };
     }
 
-    /// <summary>The held finger is at <paramref name="point"/>: a turn about the pivot is summed, so that more than a half turn is kept.</summary>
-    public void Drag(Vector3 point)
+    /// <summary>The held finger is at <paramref name="point"/> at <paramref name="step"/>: a turn about the pivot is summed, so that more than a half turn is kept.</summary>
+    public void Drag(Vector3 point, int step)
+    {
+        if (_held is null) return;
+        _touches.Add(new RoutedTouch(step, TouchPhase.Drag, point));
+        Turn(point);
+    }
+
+    private void Turn(Vector3 point)
     {
         if (_held is null || _pivot is null) return;
         var angle = AngleAbout(Flat(point));
@@ -70,9 +149,11 @@ public sealed class PlayRecord
     public void Release(Vector3 point, int step)
     {
         if (_held is not { } move) return;
-        Drag(point);
+        _touches.Add(new RoutedTouch(step, TouchPhase.Lift, point));
+        Turn(point);
         move.held = step - move.step;
         move.swipe = Flat(point) - GesturePath.At(_pressedAt, Vector2.Zero, _pivot, move.turn, 1f);
+        _moveStarts.Add(_heldStart);
         moves.Add(move);
         _held = null;
     }
@@ -138,7 +219,13 @@ public sealed class PlayRecord
         return MathF.Atan2(arm.Y, arm.X) * (180f / MathF.PI);
     }
 
-    private static string PathOf(Transform node, Transform level)
+    /// <summary>What a kept touch did to the piece under it.</summary>
+    internal enum TouchPhase { Press, Drag, Lift }
+
+    private readonly record struct RoutedTouch(int Step, TouchPhase Phase, Vector3 Point);
+
+    /// <summary>The path of <paramref name="node"/> under <paramref name="level"/>, as a solution step names its target ("PinRock/Body/Visual/Knob").</summary>
+    public static string PathOf(Transform node, Transform level)
     {
         var path = node.Object.Name;
         for (var parent = node.Parent; parent is not null && parent != level; parent = parent.Parent) path = parent.Object.Name + "/" + path;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Pinfall.Core;
@@ -55,6 +56,12 @@ public sealed class UIGame : Singleton<UIGame>
     private readonly Action<object?> _actionRefreshGame;
     private readonly Action _skipReward;
 
+    private const float RescuePulse = 1.18f;
+    private const float RescuePulseTime = 0.45f;
+    private static readonly ImmutableArray<string> RescueButtons = ["SafeZone/TopBand/Restart", "SafeZone/TopBand/Undo"];
+
+    private UIText? _helpLine;
+
     public UIGame()
     {
         _actionNextLevel = ActionNextLevel;
@@ -69,15 +76,29 @@ public sealed class UIGame : Singleton<UIGame>
         if (GetComponent<Canvas>() is { } canvas) TextSize.Apply(canvas);
         RegisterEvent();
         CheckAds();
+        AddHelpButtons();
     }
 
-    // The keys of the buttons: R restarts, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
+    // Under the restart and level buttons, the two that help a player stuck on a level.
+    private void AddHelpButtons()
+    {
+        if (Transform.Find("SafeZone/TopBand") is not { } band) return;
+        MenuWidgets.Button(band, "Undo", "Undo", Vector2.Zero, new Vector2(100f, -60f), new Vector2(140f, 90f), Palette.Sea).OnClick = InteractUndo;
+        MenuWidgets.Button(band, "Hint", "Hint", Vector2.Zero, new Vector2(250f, -60f), new Vector2(140f, 90f), Palette.GoldDark).OnClick = InteractHint;
+        _helpLine = MenuWidgets.Text(band, "HelpLine", string.Empty, 48f, Color.White);
+        MenuWidgets.Place(_helpLine.RectTransform, new Vector2(0.5f, 0f), new Vector2(60f, -170f), new Vector2(860f, 70f));
+        _helpLine.Object.SetActive(false);
+    }
+
+    // The keys of the buttons: R restarts, Z takes back the last move, H gives a hint, L opens the level select and S skips (not while a dialog covers the buttons, and S only while its button shows),
     // Escape opens and closes the settings; none of them under an advert.
     protected override void Update()
     {
         if (AdManagerExtension.IsShowingAds()) return;
         var keys = Runtime.Keys;
         if (keys.PressedThisFrame(Key.R) && !DialogManager.IsEnabled) InteractRefreshLevel();
+        if (keys.PressedThisFrame(Key.Z) && !DialogManager.IsEnabled) InteractUndo();
+        if (keys.PressedThisFrame(Key.H) && !DialogManager.IsEnabled) InteractHint();
         if (keys.PressedThisFrame(Key.S) && !DialogManager.IsEnabled && transformSkipAds is { ActiveSelf: true }) InteractSkipLevel();
         if (keys.PressedThisFrame(Key.L) && !DialogManager.IsEnabled) InteractOpenLevelSelect();
         if (keys.PressedThisFrame(Key.Escape)) ToggleSetting();
@@ -185,6 +206,44 @@ public sealed class UIGame : Singleton<UIGame>
     {
         this.PostActionEvent(ActionID.RefreshGame);
         this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    /// <summary>Takes back the player's last move, if there is one and the level has not ended.</summary>
+    public void InteractUndo()
+    {
+        if (GameManager.Inst?.Undo() != true) return;
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    /// <summary>One press of the hint: its piece, then its gesture, then the move made.</summary>
+    public void InteractHint()
+    {
+        if (GameManager.Inst?.GetComponent<LevelHelp>() is not { } help) return;
+        help.Ask();
+        this.PlayAudioSound(SoundId.UIClick);
+    }
+
+    /// <summary>The help line's text while it shows, else null.</summary>
+    public string? HelpLine => _helpLine is { Object.ActiveSelf: true } line ? line.Text : null;
+
+    /// <summary>Shows <paramref name="text"/> on the help line under the top band, or hides the line when null.</summary>
+    public void ShowHelpLine(string? text)
+    {
+        if (_helpLine is null) return;
+        _helpLine.Object.SetActive(text is not null);
+        if (text is not null) _helpLine.Text = text;
+    }
+
+    /// <summary>Pulses the restart and undo buttons while <paramref name="on"/>: the ways out of a lost level.</summary>
+    public void PulseRescue(bool on)
+    {
+        foreach (var name in RescueButtons)
+        {
+            if (Transform.Find(name) is not { } button) continue;
+            Runtime.Tweens.Kill(button);
+            button.LocalScale = Vector3.One;
+            if (on) button.ScaleTo(RescuePulse, RescuePulseTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTimeline(TweenTimeline.Real);
+        }
     }
 
     public void InteractOpenSetting()

@@ -12,6 +12,9 @@ public static class AnalyticsEnums
         level_skipped = 2,
         rate_me = 3,
         level_failed = 4,
+        level_hint = 5,
+        level_undo = 6,
+        level_stuck = 7,
     }
 
     /// <summary>A parameter of an analytics event.</summary>
@@ -22,7 +25,7 @@ public static class AnalyticsEnums
     }
 
     /// <summary>Event names indexed by <see cref="AnalyticsID"/>.</summary>
-    public static readonly ImmutableArray<string> AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me", "level_failed"];
+    public static readonly ImmutableArray<string> AnalyticsCmd = ["level_playing", "level_completed", "level_skipped", "rate_me", "level_failed", "level_hint", "level_undo", "level_stuck"];
 
     /// <summary>Parameter names indexed by <see cref="AnalyticsParam"/>.</summary>
     public static readonly ImmutableArray<string> AnalyticsParamStrings = ["name", "level"];

@@ -18,6 +18,15 @@ public static class AnalyticsManagerExtension
     /// <summary>Reports that <paramref name="level"/> was skipped after an advertisement ("level_skipped").</summary>
     public static void RecordSkipLevel(int level) => RecordWithLevel(AnalyticsID.level_skipped, level);
 
+    /// <summary>Reports that the player asked for a hint on <paramref name="level"/> ("level_hint").</summary>
+    public static void RecordHint(int level) => RecordWithLevel(AnalyticsID.level_hint, level);
+
+    /// <summary>Reports that the player took back a move on <paramref name="level"/> ("level_undo").</summary>
+    public static void RecordUndo(int level) => RecordWithLevel(AnalyticsID.level_undo, level);
+
+    /// <summary>Reports that <paramref name="level"/> was found lost with the level still on screen ("level_stuck").</summary>
+    public static void RecordStuck(int level) => RecordWithLevel(AnalyticsID.level_stuck, level);
+
     /// <summary>Reports that the player opened the store page to rate the game ("rate_me", no parameters).</summary>
     public static void RecordRateMe()
     {

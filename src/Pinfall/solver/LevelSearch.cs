@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Runtime.ExceptionServices;
 using Pinfall.Game;
@@ -17,6 +18,15 @@ public sealed class LevelSearch
 
     /// <summary>The recorded solution is replayed with every seed from 1 to this: a win must not hang on how the walkers first face.</summary>
     public const int RecordedSeeds = 64;
+
+    /// <summary>
+    /// Fixed steps after the moment asked about at which a way on may make a move: at once, soon, and after waits long
+    /// enough for a walker to cross the level and come back.
+    /// </summary>
+    public static readonly ImmutableArray<int> ContinuationSteps = [12, 45, 90, 150, 240, 360, 540, 720];
+
+    /// <summary>Ways on with more moves than this are not tried: every shipped level is won in at most this many more after any move of its solution.</summary>
+    public const int MaxContinuationMoves = 2;
 
     /// <summary>Where <see cref="SolveAll"/> writes the level table, under the working folder.</summary>
     public const string TablePath = "docs/levels.md";
@@ -106,6 +116,59 @@ public sealed class LevelSearch
 
     /// <summary>Plays <paramref name="level"/>'s recorded solution with every seed from 1 to <paramref name="seeds"/>.</summary>
     public SeedOutcome[] Recorded(int level, int seeds = RecordedSeeds) => OnWorkers(seeds, (replay, play) => replay.PlayRecorded(level, play + 1));
+
+    /// <summary>
+    /// Looks for a way to win <paramref name="level"/> that plays <paramref name="record"/> and makes its own moves from fixed
+    /// step <paramref name="now"/> on, at the moments of <see cref="ContinuationSteps"/>: doing nothing more, then every way with
+    /// one more move, then two, stopping at the first count that wins.
+    /// </summary>
+    public Continuation Continue(int level, PlayRecord record, int now)
+    {
+        // The grid only names the moments: the ways are made at steps, as hints are.
+        var grid = new PlanGrid([.. ContinuationSteps.Select(s => (now + s) / 60f)]);
+        PlanSpace space;
+        PlayMove[][] moves;
+        using (var replay = NewReplay())
+        {
+            (space, moves, var nothing) = replay.ExploreFrom(level, record, now, grid);
+            if (nothing == ReplayResult.Won) return Continuation.Waiting;
+        }
+
+        for (var count = 1; count <= MaxContinuationMoves && count <= space.Controls.Count; count++)
+        {
+            var ways = WithMoves(space, count).Select(p => Way(p, moves, now)).ToArray();
+            var results = OnWorkers(ways.Length, (replay, i) => replay.PlayFrom(level, record, now, ways[i]));
+            var won = ways.Where((_, i) => results[i] == ReplayResult.Won).OrderBy(w => w[0].step).ToArray();
+            if (won.Length > 0) return new Continuation(true, won);
+        }
+
+        return Continuation.Lost;
+    }
+
+    private static PlayMove[] Way(Plan plan, PlayMove[][] moves, int now) => [.. plan.Moves.Select(m =>
+    {
+        var template = moves[m.Control][m.Move];
+        return new PlayMove
+        {
+            step = now + ContinuationSteps[m.Moment],
+            held = template.held,
+            target = template.target,
+            offset = template.offset,
+            swipe = template.swipe,
+            pivot = template.pivot,
+            turn = template.turn,
+        };
+    })];
+
+    // Every plan that moves exactly count controls, in the order of the plans' numbers.
+    private static IEnumerable<Plan> WithMoves(PlanSpace space, int count)
+    {
+        for (var index = 1L; index < space.Count; index++)
+        {
+            var plan = space.At(index);
+            if (plan.Moves.Count == count) yield return plan;
+        }
+    }
 
     // Every plan but the first (doing nothing, played already).
     private PlanOutcome[] PlayPlans(int level, LevelPlans plans, PlanGrid grid)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pinfall.Core;
 using Pinfall.Game;
+using Pinfall.Pieces;
 using Pinfall.Platform.Content;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Runtime;
@@ -55,6 +56,32 @@ internal sealed class PlanReplay : IDisposable
         return new PlanOutcome(index, outcome.Result, outcome.Seconds);
     }
 
+    /// <summary>
+    /// Plays <paramref name="record"/> again on <paramref name="level"/> up to fixed step <paramref name="now"/> and reads the
+    /// pieces still the player's to move then, on <paramref name="grid"/> (its moments in game seconds from the level's start),
+    /// with each of their moves as it would be made then; doing nothing more plays on to the end.
+    /// </summary>
+    public (PlanSpace Space, PlayMove[][] Moves, ReplayResult Nothing) ExploreFrom(int level, PlayRecord record, int now, PlanGrid grid)
+    {
+        PlanSpace? space = null;
+        PlayMove[][] moves = [];
+        var outcome = Play(level, _seed, copy =>
+        {
+            space = PlanSpace.Of(copy.Object, grid, KeyboardPlay.IsLive);
+            moves = space.Controls.Select(c => MovesOf(copy.Transform, c)).ToArray();
+            return [];
+        }, record, now);
+        return (space ?? throw new InvalidOperationException($"level {level} never reached step {now}"), moves, outcome.Result);
+    }
+
+    /// <summary>Plays <paramref name="record"/> again on <paramref name="level"/> up to fixed step <paramref name="now"/>, then makes the moves of <paramref name="way"/> as a hint is made.</summary>
+    public ReplayResult PlayFrom(int level, PlayRecord record, int now, IReadOnlyList<PlayMove> way) =>
+        Play(level, _seed, copy =>
+        {
+            (copy.Runtime.FindFirst<LevelHelp>() ?? throw new InvalidOperationException("the game has no level help to make the moves")).Follow(way);
+            return [];
+        }, record, now).Result;
+
     /// <summary>Plays <paramref name="level"/>'s recorded solution with <paramref name="seed"/> in place of the replay's own.</summary>
     public SeedOutcome PlayRecorded(int level, int seed)
     {
@@ -81,7 +108,7 @@ internal sealed class PlanReplay : IDisposable
                 unknown = e.Message;
                 return [];
             }
-        }, new RecordedStart(record.random, bounds));
+        }, start: new RecordedStart(record.random, bounds));
         return unknown is null ? outcome : outcome with { Result = ReplayResult.Failed, Detail = unknown };
     }
 
@@ -98,6 +125,24 @@ internal sealed class PlanReplay : IDisposable
     /// <summary>Plays <paramref name="level"/>'s recorded solution with step number <paramref name="step"/> made at <paramref name="at"/> seconds in place of its own moment.</summary>
     public ReplayResult PlayMoved(int level, int step, float at) => Play(level, _seed, copy => MoveWindow.Moved(copy, step, at)).Result;
 
+    // A control's moves as the player would make them: each gesture named by paths, as a record keeps it, the time left unset.
+    private static PlayMove[] MovesOf(Transform level, PlanControl control)
+    {
+        var pieces = new List<IPlayerMoves>();
+        level.Find(control.Path)?.Object.GetComponents(pieces);
+        var moves = new List<PlayerMove>();
+        pieces[control.Piece].AddMoves(moves);
+        return [.. moves.Select(m => new PlayMove
+        {
+            target = Game.PlayRecord.PathOf(m.Target, level),
+            offset = m.Offset,
+            swipe = m.Swipe,
+            pivot = m.Pivot is null ? null : Game.PlayRecord.PathOf(m.Pivot, level),
+            turn = m.Turn,
+            held = (int)MathF.Round((m.Pivot is null ? PlanSpace.SwipeTime : PlanSpace.TurnTime) * 60f),
+        })];
+    }
+
     public void Dispose()
     {
         // The last play's game lets go of its runtime and level.
@@ -112,28 +157,32 @@ internal sealed class PlanReplay : IDisposable
         }
     }
 
-    // Without steps the level's recorded solution is played; with a record, from the random state it began with and within its bounds.
-    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps, RecordedStart? record = null)
+    // Without steps the level's recorded solution is played. With a record to go on from, the player's own moves
+    // are made again up to fixed step `from` first; with a start, from the random state it began with, within its bounds.
+    private ReplayOutcome Play(int level, int seed, Func<LevelController, SolutionStep[]>? steps, PlayRecord? record = null, int from = 0, RecordedStart? start = null)
     {
         var (runtime, pointer) = Start(seed);
+        // Each play takes its own copy: playing a record again moves its place in it.
+        GameManager.recordAtNextLevel = record?.Copy();
         var holder = runtime.CreateObject("PlanPlayer");
         runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<SolutionPlayer>();
         player.Drive(pointer);
         player.StepsFor = steps;
-        player.TimesFromLastStep = record is not null;
+        player.TimesFromLastStep = start is not null;
+        player.StepsFrom = from;
         ReplayOutcome? outcome = null;
         player.LevelEnded = o => outcome ??= o;
-        GameManager.randomAtNextLevel = record?.Random;
+        GameManager.randomAtNextLevel = start?.Random;
         GameStart.Boot(runtime, level);
         try
         {
-            var bounds = record?.Bounds;
-            var start = (Time: Stopwatch.GetTimestamp(), Bytes: GC.GetAllocatedBytesForCurrentThread());
+            var bounds = start?.Bounds;
+            var begun = (Time: Stopwatch.GetTimestamp(), Bytes: GC.GetAllocatedBytesForCurrentThread());
             for (var frame = 0; frame < (bounds?.MaxSteps ?? MaxFrames) && outcome is null; frame++)
             {
                 runtime.RunFrame(FrameSeconds);
-                if (bounds is not null && Overrun(level, runtime, bounds, start) is { } stopped) return stopped;
+                if (bounds is not null && Overrun(level, runtime, bounds, begun) is { } stopped) return stopped;
             }
 
             if (outcome is not { } ended)

@@ -41,12 +41,12 @@ public sealed class PlanSpace
     /// <summary>Every control given its first move at the first moment: the player pulls everything at once.</summary>
     public Plan AllAtOnce => new(Controls.Select((_, i) => new PlanMove(i, 0, 0)).ToArray());
 
-    /// <summary>The controls of a level copy: every piece under its root that the player can act on, depth first in file order.</summary>
-    public static PlanSpace Of(SceneObject level, PlanGrid grid)
+    /// <summary>The controls of a level copy: every piece under its root that the player can act on (and that <paramref name="take"/> takes, when given), depth first in file order.</summary>
+    public static PlanSpace Of(SceneObject level, PlanGrid grid, Func<IPlayerMoves, bool>? take = null)
     {
         var controls = new List<PlanControl>();
         var unplanned = new List<string>();
-        for (var i = 0; i < level.Transform.ChildCount; i++) Collect(level.Transform.GetChild(i), string.Empty, controls, unplanned);
+        for (var i = 0; i < level.Transform.ChildCount; i++) Collect(level.Transform.GetChild(i), string.Empty, controls, unplanned, take);
         return new PlanSpace(controls, grid, unplanned);
     }
 
@@ -114,7 +114,7 @@ public sealed class PlanSpace
 
     private int Options(PlanControl control) => 1 + control.Moves.Count * Grid.Moments.Count;
 
-    private static void Collect(Transform node, string parentPath, List<PlanControl> controls, List<string> unplanned)
+    private static void Collect(Transform node, string parentPath, List<PlanControl> controls, List<string> unplanned, Func<IPlayerMoves, bool>? take)
     {
         var path = parentPath.Length == 0 ? node.Object.Name : parentPath + "/" + node.Object.Name;
         var pieces = new List<IPlayerMoves>();
@@ -123,12 +123,12 @@ public sealed class PlanSpace
         {
             var moves = new List<PlayerMove>();
             pieces[i].AddMoves(moves);
-            if (moves.Count > 0) controls.Add(new PlanControl(path, moves.Select(m => m.Name).ToArray(), i));
+            if (moves.Count > 0 && (take is null || take(pieces[i]))) controls.Add(new PlanControl(path, moves.Select(m => m.Name).ToArray(), i));
         }
 
         var touched = new List<ITouch>();
         node.Object.GetComponents(touched);
         if (touched.Exists(t => t is not IPlayerMoves)) unplanned.Add(path);
-        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), path, controls, unplanned);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), path, controls, unplanned, take);
     }
 }

@@ -15,6 +15,7 @@ namespace Pinfall.Solver;
 public sealed class SolutionPlayer : Component
 {
     private const float DefaultTimeLimit = 30f;
+    private const float FixedStep = 1f / 60f;
 
     private readonly Action<object?> _onWin;
     private readonly Action<object?> _onLose;
@@ -29,6 +30,7 @@ public sealed class SolutionPlayer : Component
     private float _heldSince;
     private Vector2 _heldFrom;
     private bool _ended;
+    private bool _waitsForSteps;
 
     public SolutionPlayer()
     {
@@ -44,6 +46,12 @@ public sealed class SolutionPlayer : Component
 
     /// <summary>When set, makes the gestures to play on a level in place of its recorded solution (a plan being tried).</summary>
     public Func<LevelController, SolutionStep[]>? StepsFor;
+
+    /// <summary>
+    /// When above 0, <see cref="StepsFor"/> is asked at this fixed step of the level rather than at its start, and the
+    /// time limit counts from there: the gestures go on from a play under way, on the level as it stands then.
+    /// </summary>
+    public int StepsFrom { get; set; }
 
     /// <summary>When false the player never touches anything: it only watches and times out.</summary>
     public bool PlaysSolutions { get; set; } = true;
@@ -87,7 +95,13 @@ public sealed class SolutionPlayer : Component
             return;
         }
 
-        if (elapsed >= _timeLimit)
+        if (_waitsForSteps && manager?.LevelStep >= StepsFrom)
+        {
+            _steps = StepsFor?.Invoke(_level) ?? [];
+            _waitsForSteps = false;
+        }
+
+        if (elapsed >= _timeLimit + StepsFrom * FixedStep)
         {
             End(ReplayResult.Timeout);
             return;
@@ -100,7 +114,8 @@ public sealed class SolutionPlayer : Component
     {
         _level = level;
         _solution = level?.GetComponent<LevelSolution>();
-        _steps = level is null ? [] : StepsFor?.Invoke(level) ?? _solution?.steps ?? [];
+        _waitsForSteps = StepsFrom > 0;
+        _steps = level is null || _waitsForSteps ? [] : StepsFor?.Invoke(level) ?? _solution?.steps ?? [];
         _levelStart = Runtime.Clock.Time;
         _timeLimit = (_solution?.timeLimit ?? DefaultTimeLimit) + (TimesFromLastStep && _steps.Length > 0 ? _steps.Max(s => s.at + s.duration) : 0f);
         _nextStep = 0;

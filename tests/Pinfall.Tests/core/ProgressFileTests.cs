@@ -54,6 +54,35 @@ public class ProgressFileTests
         Assert.Equal((true, true, inFewest, 4f), (record.Won, record.WonWithoutHint, record.WonInFewestMoves, record.BestSeconds));
     }
 
+    [Theory]
+    [InlineData(new[] { true }, false)]
+    [InlineData(new[] { true, false }, true)]
+    [InlineData(new[] { false, true }, true)]
+    public void AWinWithoutAHintIsMarkedOnceAnyWinUsedNone(bool[] hinted, bool marked)
+    {
+        var record = new LevelRecord();
+
+        foreach (var hint in hinted) record.CountWin(1, 1, 5f, hint);
+
+        Assert.Equal(marked, record.WonWithoutHint);
+    }
+
+    [Theory]
+    // A file from before tips and help counts reads with none of either.
+    [InlineData("""{"Levels":{"3":{"Won":true,"WonWithoutHint":true,"Attempts":2}}}""", "", 0)]
+    [InlineData("""{"Levels":{"3":{"Won":true,"Hints":2,"Undos":5,"Stuck":1}},"Tips":["PinRotate","Fire"]}""", "PinRotate Fire", 2)]
+    public void TipsShownAndHelpCountsAreReadAndAnOlderFileHasNone(string file, string tips, int hints)
+    {
+        using var f = new GameFixture();
+        File.WriteAllText(Path.Combine(f.DataPath, ProgressFile.FileName), file);
+
+        ProgressFile.Load();
+
+        Assert.Equal(tips, string.Join(" ", LevelProgress.P.Tips));
+        Assert.Equal(hints, LevelProgress.P.Find(3)!.Hints);
+        Assert.True(LevelProgress.P.Find(3)!.Won);
+    }
+
     [Fact]
     public void ALevelWonByItsRecordedSolutionIsWrittenWonInTheFewestMovesWithItsTime()
     {

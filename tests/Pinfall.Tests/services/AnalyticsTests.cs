@@ -23,6 +23,9 @@ public sealed class AnalyticsTests : IDisposable
         { () => AnalyticsManagerExtension.RecordSkipLevel(-3), "level_skipped", "-3" },
         { () => AnalyticsManagerExtension.RecordLevelFailed(5), "level_failed", "5" },
         { AnalyticsManagerExtension.RecordRateMe, "rate_me", null },
+        { () => AnalyticsManagerExtension.RecordHint(4), "level_hint", "4" },
+        { () => AnalyticsManagerExtension.RecordUndo(22), "level_undo", "22" },
+        { () => AnalyticsManagerExtension.RecordStuck(31), "level_stuck", "31" },
     };
 
     [Theory]
