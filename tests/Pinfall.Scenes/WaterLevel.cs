@@ -11,7 +11,7 @@ namespace Pinfall.Scenes;
 public sealed class WaterLevel : IDisposable
 {
     /// <summary>The shipped levels that hold water.</summary>
-    public static readonly ImmutableArray<int> Levels = [26, 27, 29, 30, 31, 35, 36];
+    public static readonly ImmutableArray<int> Levels = [26, 27, 29, 30, 31, 36];
 
     // Wider than any level's view, so only drops flung clear of the level count as gone.
     private static readonly (Vector2, Vector2) Bounds = (new Vector2(-12f, -20f), new Vector2(12f, 20f));
