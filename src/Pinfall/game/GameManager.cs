@@ -178,7 +178,10 @@ public sealed class GameManager : Singleton<GameManager>
         var content = Runtime.Content ?? throw new InvalidOperationException("the game has no content library");
         var name = "levels/Generated" + run.Choice.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Begin(content.Over(new MemoryContentSource().Add(name + ".json", file)).GetTemplate(name));
-        Runtime.Log.Info($"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
+        Runtime.Log.Info(run.Choice.Run is { } endless
+            ? $"Generated level {run.Choice.Seed} ({run.Choice.Band}), level {run.Choice.EndlessIndex + 1} of endless run {endless}, in play."
+            : $"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
+        AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_playing, run.Choice.Seed);
     }
 
     private void Begin(Template template)
@@ -244,6 +247,7 @@ public sealed class GameManager : Singleton<GameManager>
         var record = Record();
         var isFirstWin = !record.Won && GeneratedRun.InPlay is null;
         record.CountWin(_moves, fewest, Runtime.Clock.Time - _startTime);
+        if (GeneratedRun.InPlay?.Choice.EndlessIndex is { } index) LevelProgress.P.CountEndlessWin(index);
         ProgressFile.Save();
         // The last level won for the first time: the game is through, and says so; what plays next stays as it is.
         if (isFirstWin && TemplateLevel(levelGame) == maxLevel) UIGame.InstanceAwake()?.ShowFinale(maxLevel);
@@ -257,7 +261,8 @@ public sealed class GameManager : Singleton<GameManager>
 
         this.PlayAudioSound(SoundId.GameWin);
         this.PlayAudioSound(SoundId.Clap);
-        AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
+        if (GeneratedRun.InPlay is { } run) AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_completed, run.Choice.Seed);
+        else AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
     }
 
     public void ActionGameLose(object? param)
