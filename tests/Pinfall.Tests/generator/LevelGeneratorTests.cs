@@ -43,12 +43,18 @@ public class LevelGeneratorTests
         Assert.NotEqual(GeneratedLevel.DailySeed(day), GeneratedLevel.DailySeed(day.AddDays(1)));
     }
 
-    /// <summary>The kept level of a seed is made again the same, and the game loads both into the same world.</summary>
-    [Fact]
-    public void ASeedMakesTheSameLevelAndWorld()
+    /// <summary>
+    /// The kept level of a seed is made again the same, and the game loads both into the same world: a locked pin (2),
+    /// a bar (11), a bridge and its pit with a key in the dark (13).
+    /// </summary>
+    [Theory]
+    [InlineData(2, LevelBand.Medium)]
+    [InlineData(11, LevelBand.Medium)]
+    [InlineData(13, LevelBand.Easy)]
+    public void ASeedMakesTheSameLevelAndWorld(int seed, LevelBand band)
     {
-        var kept = GeneratedSamples.Level(2, LevelBand.Medium);
-        var again = LevelGenerator.Shipped().Make(2, LevelBand.Medium);
+        var kept = GeneratedSamples.Level(seed, band);
+        var again = LevelGenerator.Shipped().Make(seed, band);
 
         Assert.Equal(kept, again);
         Assert.Equal(LoadedWorld(kept), LoadedWorld(again));
