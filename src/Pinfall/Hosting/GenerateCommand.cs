@@ -61,8 +61,9 @@ internal static class GenerateCommand
             output.Flush();
         }
 
-        foreach (var line in Figures(made)) output.WriteLine(line);
-        WritePage(made.Take(PageLevels).ToList(), output);
+        var figures = Figures(made).ToList();
+        foreach (var line in figures) output.WriteLine(line);
+        WritePage(made.Take(PageLevels).ToList(), figures, output);
     }
 
     private static (GeneratedLevel Level, double Seconds) Timed(LevelGenerator generator, int seed, LevelBand band)
@@ -97,13 +98,16 @@ internal static class GenerateCommand
         }
     }
 
-    private static void WritePage(List<(GeneratedLevel Level, double Seconds, string File)> shown, TextWriter output)
+    private static void WritePage(List<(GeneratedLevel Level, double Seconds, string File)> shown, IReadOnlyList<string> figures, TextWriter output)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(PagePath))!;
         var pictures = Path.Combine(folder, "generated");
         Directory.CreateDirectory(pictures);
         var page = new StringBuilder("# Generated levels\n\n");
         page.Append("Written by `--generate-batch`: the levels of the first seeds, easy, medium and hard in turn, each the first candidate of its seed to pass every gate, with its shortest winning plan as its solution.\n\n");
+        // The batch's figures, each band's under the whole batch's.
+        foreach (var line in figures) page.Append(line.StartsWith(' ') ? "- " + line.TrimStart() : line + "\n").Append('\n');
+        page.Append('\n');
         page.Append("| Seed | View | Band | Candidates | Win rate | Solution |\n|---:|---|---|---:|---:|---|\n");
         foreach (var (level, _, file) in shown)
         {

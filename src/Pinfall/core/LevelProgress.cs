@@ -24,6 +24,15 @@ public sealed class LevelProgress
     /// <summary>The generated levels played so far (the daily ones, those of endless runs), by seed.</summary>
     public Dictionary<int, LevelRecord> Seeds = new();
 
+    /// <summary>The most levels won in one endless run.</summary>
+    public int EndlessBest;
+
+    /// <summary>The seed of the last endless run started, so that it can be played again; 0 before the first.</summary>
+    public int EndlessRun;
+
+    /// <summary>Counts the win of level <paramref name="index"/> (from 0) of an endless run towards the best run.</summary>
+    public void CountEndlessWin(int index) => EndlessBest = Math.Max(EndlessBest, index + 1);
+
     /// <summary>The record of the generated level of <paramref name="seed"/>, made when it was never played.</summary>
     public LevelRecord ForSeed(int seed)
     {

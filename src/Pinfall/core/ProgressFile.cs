@@ -32,6 +32,9 @@ public static class ProgressFile
             {
                 if (record is not null) LevelProgress.P.Seeds[seed] = record;
             }
+
+            LevelProgress.P.EndlessBest = read.EndlessBest;
+            LevelProgress.P.EndlessRun = read.EndlessRun;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
         {

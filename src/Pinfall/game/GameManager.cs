@@ -217,7 +217,10 @@ public sealed class GameManager : Singleton<GameManager>
         var content = Runtime.Content ?? throw new InvalidOperationException("the game has no content library");
         var name = "levels/Generated" + run.Choice.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Begin(content.Over(new MemoryContentSource().Add(name + ".json", file)).GetTemplate(name));
-        Runtime.Log.Info($"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
+        Runtime.Log.Info(run.Choice.Run is { } endless
+            ? $"Generated level {run.Choice.Seed} ({run.Choice.Band}), level {run.Choice.EndlessIndex + 1} of endless run {endless}, in play."
+            : $"Generated level {run.Choice.Seed} ({run.Choice.Band}) in play.");
+        AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_playing, run.Choice.Seed);
     }
 
     /// <summary>
@@ -357,6 +360,7 @@ public sealed class GameManager : Singleton<GameManager>
         var record = Record();
         var isFirstWin = !record.Won && IsSavedLevelInPlay;
         record.CountWin(PlayRecord.moves.Count, fewest, Runtime.Clock.Time - _startTime, GetComponent<LevelHelp>()?.IsHinted ?? false);
+        if (GeneratedRun.InPlay?.Choice.EndlessIndex is { } index) LevelProgress.P.CountEndlessWin(index);
         ProgressFile.Save();
         // A shipped level's win counts on the leaderboard once the backend has replayed it; a generated one, or one in the editor, is no shipped level.
         if (IsSavedLevelInPlay)
@@ -376,7 +380,8 @@ public sealed class GameManager : Singleton<GameManager>
 
         this.PlayAudioSound(SoundId.GameWin);
         this.PlayAudioSound(SoundId.Clap);
-        if (_alone is null) AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
+        if (GeneratedRun.InPlay is { } run) AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_completed, run.Choice.Seed);
+        else if (_alone is null) AnalyticsManagerExtension.RecordLevelCompleted(levelGame);
     }
 
     public void ActionGameLose(object? param)
@@ -386,7 +391,8 @@ public sealed class GameManager : Singleton<GameManager>
         // The view jolts as the caption turns red: a loss is felt as well as read.
         CameraExtension.ShakeCamera();
         this.PlayAudioSound(SoundId.GameLose);
-        AnalyticsManagerExtension.RecordLevelFailed(levelGame);
+        if (GeneratedRun.InPlay is { } run) AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_failed, run.Choice.Seed);
+        else if (_alone is null) AnalyticsManagerExtension.RecordLevelFailed(levelGame);
     }
 
     public void ActionRefreshLevel(object? param)

@@ -43,8 +43,17 @@ public sealed class GeneratedRun
     /// <summary>Starts the daily level of <paramref name="date"/>; false when there is no maker.</summary>
     public static bool StartDaily(DateOnly date) => Start(m => m.Daily(date));
 
-    /// <summary>Starts an endless run at its first level; false when there is no maker.</summary>
-    public static bool StartEndless() => Start(m => m.Endless(0));
+    /// <summary>
+    /// Starts an endless run at its first level, from a fresh seed or from <paramref name="run"/> to play a run again;
+    /// the run's seed is kept in the progress so it can be. False when there is no maker.
+    /// </summary>
+    public static bool StartEndless(int? run = null) => Start(m =>
+    {
+        var seed = run ?? m.NewRun();
+        LevelProgress.P.EndlessRun = seed;
+        ProgressFile.Save();
+        return m.Endless(seed, 0);
+    });
 
     /// <summary>The level's file once it is made; false while it is still being made.</summary>
     public bool TryFile(out string file)
@@ -74,8 +83,8 @@ public sealed class GeneratedRun
 
     private void PrepareNext()
     {
-        if (Choice.EndlessIndex is not { } index) return;
-        var choice = _maker.Endless(index + 1);
+        if (Choice is not { EndlessIndex: { } index, Run: { } run }) return;
+        var choice = _maker.Endless(run, index + 1);
         _next = (choice, _maker.Prepare(choice));
     }
 }

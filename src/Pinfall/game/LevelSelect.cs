@@ -33,10 +33,18 @@ public sealed class LevelSelect : Component
     /// <summary>The names of a card's three marks, in order.</summary>
     public static readonly ImmutableArray<string> MarkNames = ["Won", "Without a hint", "Fewest moves"];
 
+    /// <summary>The endless button's line over it: the most levels won in one run.</summary>
+    public const string EndlessBestFormat = "Best: {0}";
+
     private const int Columns = 3;
     private const float FocusScale = 1.06f;
     private const int CardsPerPage = 6;
-    private static readonly Vector2 CardSize = new(320f, 660f);
+    // The grid sits high enough to leave the bottom edge to the daily and endless buttons with their marks over them.
+    private const float GridTop = -420f, RowGap = 30f;
+    private static readonly Vector2 CardSize = new(320f, 600f);
+    private static readonly Vector2 PictureSize = new(236f, 420f);
+    private static readonly Vector2 GeneratedButtonSize = new(440f, 110f);
+    private const float GeneratedButtonsY = 95f, GeneratedMarksY = 195f;
 
     /// <summary>The game's levels in play order, in chapters; the level pack's come after them in a chapter of their own.</summary>
     public LevelChapter[] chapters = [];
@@ -64,6 +72,9 @@ public sealed class LevelSelect : Component
     private Transform? _cards;
     private int _page;
     private int _focus = 1;
+    // The daily and endless buttons, when there is a maker; the highlight is on one of them (by index) or on the cards.
+    private readonly List<UIImage> _generated = [];
+    private int? _focusGenerated;
 
     /// <summary>Every level in play order, the level pack's last.</summary>
     public IReadOnlyList<Template> Levels => _levels;
@@ -77,7 +88,8 @@ public sealed class LevelSelect : Component
         ShowPage(PageOf(_focus));
     }
 
-    // Escape goes back; the arrows (and Tab) move the highlight from card to card, over to the next chapter at either end, and Enter plays.
+    // Escape goes back; the arrows (and Tab) move the highlight from card to card, over to the next chapter at either end,
+    // down from the cards' last row to the daily and endless buttons and up again; Enter plays what is highlighted.
     protected override void Update()
     {
         var keys = Runtime.Keys;
@@ -86,15 +98,36 @@ public sealed class LevelSelect : Component
         if (keys.PressedThisFrame(Key.Left)) MoveFocus(-1);
         if (keys.PressedThisFrame(Key.Down)) MoveFocus(Columns);
         if (keys.PressedThisFrame(Key.Up)) MoveFocus(-Columns);
-        if (keys.PressedThisFrame(Key.Enter)) Choose(_focus);
+        if (keys.PressedThisFrame(Key.Enter)) PressFocused();
     }
 
-    /// <summary>The level whose card is highlighted.</summary>
+    /// <summary>The level whose card is highlighted (or was, while the highlight is on the buttons).</summary>
     public int Focus => _focus;
 
-    /// <summary>Moves the highlight <paramref name="step"/> cards on (back when negative), turning the page when it leaves it.</summary>
+    /// <summary>The name of the daily or endless button the highlight is on, or null while it is on the cards.</summary>
+    public string? FocusedButton => _focusGenerated is { } i ? _generated[i].Object.Name : null;
+
+    /// <summary>
+    /// Moves the highlight <paramref name="step"/> cards on (back when negative), turning the page when it leaves it; a
+    /// row down from the last row of the page goes to the buttons under the cards, a row up from them back to the cards.
+    /// </summary>
     public void MoveFocus(int step)
     {
+        if (_focusGenerated is { } on)
+        {
+            if (step == -Columns) _focusGenerated = null;
+            else if (Math.Abs(step) == 1) _focusGenerated = Math.Clamp(on + step, 0, _generated.Count - 1);
+            Highlight();
+            return;
+        }
+
+        if (step == Columns && _generated.Count > 0 && IsLastRow(_focus))
+        {
+            _focusGenerated = Math.Min(Column(_focus) * _generated.Count / Columns, _generated.Count - 1);
+            Highlight();
+            return;
+        }
+
         if (_levels.Count == 0) return;
         var level = Math.Clamp(_focus + step, 1, _levels.Count);
         var page = PageOf(level);
@@ -103,21 +136,40 @@ public sealed class LevelSelect : Component
         else Highlight();
     }
 
-    // The highlighted card stands a little larger in a gold outline; the others keep their own.
+    private void PressFocused()
+    {
+        if (_focusGenerated is { } on) _generated[on].GetComponent<UIButton>()?.OnClick?.Invoke();
+        else Choose(_focus);
+    }
+
+    private bool IsLastRow(int level)
+    {
+        var (_, first, count) = _pageStarts[_page];
+        return (level - first - 1) / Columns == (count - 1) / Columns;
+    }
+
+    private int Column(int level) => (level - _pageStarts[_page].First - 1) % Columns;
+
+    // The highlighted card or button stands a little larger in a gold outline; the others keep their own.
     private void Highlight()
     {
+        for (var i = 0; i < _generated.Count; i++) Emphasise(_generated[i], i == _focusGenerated, ButtonOutlineWidth, CartoonStyle.OutlineColor);
         if (_cards is null) return;
-        var focused = CardName(_focus);
+        var focused = _focusGenerated is null ? CardName(_focus) : null;
         for (var i = 0; i < _cards.ChildCount; i++)
         {
             var card = _cards.GetChild(i).Object;
             if (card.IsDestroyed || card.GetComponent<UIImage>() is not { } face) continue;
-            var isFocused = card.Name == focused;
-            card.Transform.LocalScale = new Vector3(isFocused ? FocusScale : 1f);
             var level = int.Parse(card.Name.AsSpan("Card ".Length), CultureInfo.InvariantCulture);
-            face.Outline = isFocused ? Palette.GoldDark : Outline(level);
-            face.OutlineWidth = isFocused ? 18f : OutlineWidth(level);
+            Emphasise(face, card.Name == focused, OutlineWidth(level), Outline(level));
         }
+    }
+
+    private static void Emphasise(UIImage face, bool focused, float outlineWidth, Color outline)
+    {
+        face.Transform.LocalScale = new Vector3(focused ? FocusScale : 1f);
+        face.Outline = focused ? Palette.GoldDark : outline;
+        face.OutlineWidth = focused ? 18f : outlineWidth;
     }
 
     private static float OutlineWidth(int level) => StateText(level) == WonText ? 12f : 6f;
@@ -244,11 +296,7 @@ public sealed class LevelSelect : Component
         Button(root, "Previous", "<", new Vector2(0f, 1f), new Vector2(110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page - 1);
         Button(root, "Next", ">", new Vector2(1f, 1f), new Vector2(-110f, -340f), new Vector2(130f, 110f), Palette.Slate).OnClick = () => ShowPage(_page + 1);
         // The generated levels need a maker; a game given none shows no way to them.
-        if (GeneratedRun.Maker is { } maker)
-        {
-            Button(root, "Daily", DailyText, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), new Vector2(420f, 96f), Palette.Leaf).OnClick = () => ChooseDaily(maker.Today);
-            Button(root, "Endless", EndlessText, new Vector2(0.5f, 0f), new Vector2(240f, 60f), new Vector2(420f, 96f), Palette.Sea).OnClick = () => ChooseEndless();
-        }
+        if (GeneratedRun.Maker is { } maker) GeneratedButtons(root, maker);
 
         if (Editor is { } editor)
         {
@@ -263,15 +311,30 @@ public sealed class LevelSelect : Component
         _cards = cards.Transform;
     }
 
+    // The daily level's button under the day's marks, the endless run's under its best run.
+    private void GeneratedButtons(Transform root, ILevelMaker maker)
+    {
+        var daily = Button(root, "Daily", DailyText, new Vector2(0.5f, 0f), new Vector2(-240f, GeneratedButtonsY), GeneratedButtonSize, Palette.Leaf);
+        daily.OnClick = () => ChooseDaily(maker.Today);
+        var endless = Button(root, "Endless", EndlessText, new Vector2(0.5f, 0f), new Vector2(240f, GeneratedButtonsY), GeneratedButtonSize, Palette.Sea);
+        endless.OnClick = () => ChooseEndless();
+        var marks = Widget(root, "DailyMarks").AddComponent<RectTransform>();
+        Place(marks, new Vector2(0.5f, 0f), new Vector2(-240f, GeneratedMarksY), new Vector2(GeneratedButtonSize.X, 80f));
+        Marks(marks.Transform, LevelProgress.P.Seeds.GetValueOrDefault(maker.Daily(maker.Today).Seed), new Vector2(0.5f), 0f);
+        var best = Text(root, "EndlessBest", string.Format(CultureInfo.InvariantCulture, EndlessBestFormat, LevelProgress.P.EndlessBest), 48f, Palette.Caption);
+        Place(best.RectTransform, new Vector2(0.5f, 0f), new Vector2(240f, GeneratedMarksY), new Vector2(GeneratedButtonSize.X, 70f));
+        foreach (var button in (UIButton[])[daily, endless]) _generated.Add(button.GetComponent<UIImage>()!);
+    }
+
     // Won, won without a hint, won in the fewest moves: an earned mark is a full gold star, one still to earn a small faint one.
-    private void Marks(Transform card, LevelRecord? record)
+    private void Marks(Transform holder, LevelRecord? record, Vector2 anchor, float y)
     {
         bool[] earned = [record is { Won: true }, record is { WonWithoutHint: true }, record is { WonInFewestMoves: true }];
         var star = UIIcons.For(Runtime).Get(UIIconKind.Star);
         for (var i = 0; i < earned.Length; i++)
         {
             var size = earned[i] ? 76f : 48f;
-            var mark = Image(card, MarkNames[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 88f, 55f), new Vector2(size, size), earned[i] ? Color.White : Color.White.WithAlpha(0.35f));
+            var mark = Image(holder, MarkNames[i], anchor, new Vector2((i - 1) * 88f, y), new Vector2(size, size), earned[i] ? Color.White : Color.White.WithAlpha(0.35f));
             mark.Image = star;
             mark.RaycastTarget = false;
         }
@@ -282,21 +345,21 @@ public sealed class LevelSelect : Component
         var state = StateText(level);
         var column = slot % Columns;
         var row = slot / Columns;
-        var position = new Vector2((column - 1) * (CardSize.X + 30f), -440f - row * (CardSize.Y + 40f) - CardSize.Y / 2f);
+        var position = new Vector2((column - 1) * (CardSize.X + 30f), GridTop - row * (CardSize.Y + RowGap) - CardSize.Y / 2f);
         var face = Image(_cards!, CardName(level), new Vector2(0.5f, 1f), position, CardSize, state == LockedText ? Palette.Slate : Palette.Caption);
         face.CornerRadius = 36f;
         face.OutlineWidth = OutlineWidth(level);
         face.Outline = Outline(level);
         face.Shadow = true;
-        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -25f - 225f), new Vector2(253f, 450f), state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
+        var picture = Image(face.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -25f - PictureSize.Y / 2f), PictureSize, state == LockedText ? Color.White.Shade(-0.5f) : Color.White);
         picture.CornerRadius = 20f;
         picture.RaycastTarget = false;
         if (pictureCamera is not null) picture.Image = LevelPictures.Of(_levels[level - 1], pictureCamera);
         var number = Text(face.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), 80f, Palette.GoldPin);
         Place(number.RectTransform, new Vector2(0f, 1f), new Vector2(75f, -75f), new Vector2(130f, 100f));
         var caption = Text(face.Transform, "State", CardText(level), 56f, state == WonText ? Palette.Leaf : state == LockedText ? Color.White : Palette.Sea);
-        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(290f, 70f));
-        Marks(face.Transform, LevelProgress.P.Find(level));
+        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(290f, 64f));
+        Marks(face.Transform, LevelProgress.P.Find(level), new Vector2(0.5f, 0f), 48f);
         var button = face.Object.AddComponent<UIButton>();
         button.Interactable = state != LockedText;
         button.OnClick = () => Choose(level);

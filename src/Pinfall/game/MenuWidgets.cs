@@ -10,6 +10,9 @@ internal static class MenuWidgets
 {
     public const int InterfaceLayer = 5;
 
+    /// <summary>The outline of a button's face.</summary>
+    public const float ButtonOutlineWidth = 7f;
+
     public static UIImage Image(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var image = Widget(parent, name).AddComponent<UIImage>();
@@ -35,7 +38,7 @@ internal static class MenuWidgets
         var face = Image(parent, name, anchor, position, size, color.Shade(0.2f));
         face.GradientBottom = color.Shade(-0.18f);
         face.CornerRadius = size.Y / 2f;
-        face.OutlineWidth = 7f;
+        face.OutlineWidth = ButtonOutlineWidth;
         face.Shadow = true;
         var text = Text(face.Transform, "Label", label, size.Y * 0.5f, Color.White);
         Stretch(text.RectTransform);

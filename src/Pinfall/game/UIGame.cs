@@ -317,10 +317,12 @@ public sealed class UIGame : Singleton<UIGame>
     {
         var skipped = UserData.U.LastLevelPlayed;
         // A generated level skipped is its own record's skip: it opens no hand-built level.
-        (GeneratedRun.InPlay is { } run ? LevelProgress.P.ForSeed(run.Choice.Seed) : LevelProgress.P.For(skipped)).Skipped = true;
+        var generated = GeneratedRun.InPlay?.Choice.Seed;
+        (generated is { } seed ? LevelProgress.P.ForSeed(seed) : LevelProgress.P.For(skipped)).Skipped = true;
         ProgressFile.Save();
         this.PostActionEvent(ActionID.NextLevel);
-        AnalyticsManagerExtension.RecordSkipLevel(skipped);
+        if (generated is { } skippedSeed) AnalyticsManagerExtension.RecordGenerated(AnalyticsEnums.AnalyticsID.level_skipped, skippedSeed);
+        else AnalyticsManagerExtension.RecordSkipLevel(skipped);
         CheckAds();
     }
 }

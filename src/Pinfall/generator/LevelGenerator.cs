@@ -7,8 +7,8 @@ namespace Pinfall.Generator;
 
 /// <summary>
 /// Makes proven levels: lays out candidates from a seed in turn, plays every plan of each through the game,
-/// keeps the first that passes every gate a shipped level passes, records its shortest winning plan as its
-/// solution and keeps it only when that wins with every seed of the wide range. Candidates are played a few
+/// keeps the first that passes every gate a shipped level passes and whose shortest winning plan uses the answer
+/// of every threat, records that plan as its solution and keeps it only when it wins with every seed of the wide range. Candidates are played a few
 /// at a time, the cores shared among them; the first good one in candidate order is kept whatever finishes
 /// first, so a seed makes the same level on any machine.
 /// </summary>
@@ -70,8 +70,10 @@ public sealed class LevelGenerator
         if (LevelGate.PlanFaults(plans).Concat(LevelGate.SightFaults(plans)).Any() || plans.Shortest is not { } shortest) return null;
 
         var solution = plans.Space.At(shortest.Index);
-        var steps = solution.Moves.Select(m => sketched.Sketch.PullStep(plans.Space.Controls[m.Control].Path, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
-        var json = sketched.Write(steps, solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal));
+        var pulled = solution.Moves.Select(m => plans.Space.Controls[m.Control].Path).ToHashSet(StringComparer.Ordinal);
+        if (!MotifIdea.AnswersAll(sketched.Ideas, pulled)) return null;
+        var steps = solution.Moves.Select(m => sketched.Sketch.Step(plans.Space.Controls[m.Control].Path, m.Move, (decimal)plans.Space.Grid.Moments[m.Moment])).ToArray();
+        var json = sketched.Write(steps, pulled);
         var search = Search(json);
         if (LevelGate.RecordedFaults(plans.Level, search.Recorded(FirstLevelContent.Level)).Any()) return null;
         if (LevelGate.NeedsWindows(band) && LevelGate.WindowFaults(plans.Level, band, search.Windows(FirstLevelContent.Level, search.RecordedSteps(FirstLevelContent.Level))).Any()) return null;

@@ -6,6 +6,9 @@ namespace Pinfall.Services;
 /// <summary>The game's one-call analytics recorders; each does nothing without an analytics manager and never lets a failure out.</summary>
 public static class AnalyticsManagerExtension
 {
+    /// <summary>The "name" of a generated level's events.</summary>
+    public const string GeneratedName = "generated";
+
     /// <summary>Reports that <paramref name="level"/> started ("level_playing", "level" = the number as text).</summary>
     public static void RecordLevel(int level) => RecordWithLevel(AnalyticsID.level_playing, level);
 
@@ -27,6 +30,12 @@ public static class AnalyticsManagerExtension
     /// <summary>Reports that <paramref name="level"/> was found lost with the level still on screen ("level_stuck").</summary>
     public static void RecordStuck(int level) => RecordWithLevel(AnalyticsID.level_stuck, level);
 
+    /// <summary>
+    /// Reports <paramref name="id"/> (playing, completed, failed, skipped) of the generated level of <paramref name="seed"/>:
+    /// "level" = the seed as text, and "name" = "generated", which tells it from a level's number.
+    /// </summary>
+    public static void RecordGenerated(AnalyticsID id, int seed) => RecordWithLevel(id, seed, GeneratedName);
+
     /// <summary>Reports that the player opened the store page to rate the game ("rate_me", no parameters).</summary>
     public static void RecordRateMe()
     {
@@ -42,13 +51,15 @@ public static class AnalyticsManagerExtension
         }
     }
 
-    private static void RecordWithLevel(AnalyticsID id, int level)
+    private static void RecordWithLevel(AnalyticsID id, int level, string? name = null)
     {
         var manager = Singleton<AnalyticsManager>.InstanceAwake();
         if (manager is null) return;
         try
         {
-            manager.Clear().AddParameters(AnalyticsParam.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture)).RecordAnalytics(id);
+            manager.Clear().AddParameters(AnalyticsParam.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (name is not null) manager.AddParameters(AnalyticsParam.Name, name);
+            manager.RecordAnalytics(id);
         }
         catch (Exception)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Generator;
+using Pinfall.Platform.Input;
 using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
@@ -16,6 +17,8 @@ public class GeneratedPlayTests : IDisposable
     private readonly ShippedGame _g = new();
     // Each level asked of the generator, with the file it is given once "proven".
     private readonly List<(int Seed, LevelBand Band, TaskCompletionSource<GeneratedLevel> File)> _asked = [];
+    // The seed of the last endless run made; each new run takes the next.
+    private int _lastRun = 40;
 
     public void Dispose() => _g.Dispose();
 
@@ -27,7 +30,7 @@ public class GeneratedPlayTests : IDisposable
             _asked.Add((seed, band, file));
             if (provenAtOnce) Prove(_asked.Count - 1);
             return file.Task;
-        }, new FixedClock(now));
+        }, new FixedClock(now), () => ++_lastRun);
 
     private void Prove(int asked)
     {
@@ -40,7 +43,7 @@ public class GeneratedPlayTests : IDisposable
     {
         _g.Start(level: 3);
         UseLevels(new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero), provenAtOnce: true);
-        _g.F.Keyboard.Press(Platform.Input.Key.L);
+        _g.F.Keyboard.Press(Key.L);
         _g.F.Frames(3);
 
         _g.Button("Daily", _g.F.Runtime.FindFirst<LevelSelect>()).Click();
@@ -56,6 +59,81 @@ public class GeneratedPlayTests : IDisposable
         Assert.False(LevelProgress.P.Find(3)!.Won);
         ProgressFile.Load();
         Assert.Equal((true, 1), (LevelProgress.P.Seeds[20270104].Won, LevelProgress.P.Seeds[20270104].Attempts));
+        // Reported by its seed, named as generated, never as the saved level.
+        var reported = _g.Analytics.Events.Where(e => e.Name is "level_playing" or "level_completed" && Equals(e.Parameters![0].Value, "20270104")).ToList();
+        Assert.Equal(["level_playing", "level_completed"], reported.Select(e => e.Name));
+        Assert.All(reported, e => Assert.Equal(("name", "generated"), (e.Parameters![1].Name, e.Parameters[1].Value)));
+        Assert.DoesNotContain("level_completed 3", _g.Reports);
+    }
+
+    [Fact]
+    public void EachEndlessRunHasAFreshSeedKeptInTheProgressSoItCanBePlayedAgain()
+    {
+        _g.Start(level: 5);
+        UseLevels(DateTimeOffset.UnixEpoch, provenAtOnce: true);
+
+        Assert.True(GeneratedRun.StartEndless());
+        var first = (GeneratedRun.InPlay!.Choice, LevelProgress.P.EndlessRun);
+        Assert.True(GeneratedRun.StartEndless());
+        var second = (GeneratedRun.InPlay!.Choice, LevelProgress.P.EndlessRun);
+        ProgressFile.Load();
+        var kept = LevelProgress.P.EndlessRun;
+        Assert.True(GeneratedRun.StartEndless(first.EndlessRun));
+
+        Assert.NotEqual(first.EndlessRun, second.EndlessRun);
+        Assert.Equal(second.EndlessRun, kept);
+        Assert.NotEqual(first.Choice.Seed, second.Choice.Seed);
+        Assert.Equal(first.Choice, GeneratedRun.InPlay!.Choice);
+        // Each run asks for its first two levels: the first run's again when it is played again.
+        Assert.Equal(_asked[0..2].Select(a => a.Seed), _asked[4..6].Select(a => a.Seed));
+        Assert.Empty(_asked[0..2].Select(a => a.Seed).Intersect(_asked[2..4].Select(a => a.Seed)));
+    }
+
+    [Theory]
+    // From level 5's card (in the bottom row, middle column), the keys pressed, and what then plays.
+    [InlineData(new[] { Key.Down, Key.Enter }, "Daily")]
+    [InlineData(new[] { Key.Down, Key.Right, Key.Enter }, "Endless")]
+    [InlineData(new[] { Key.Right, Key.Down, Key.Enter }, "Endless")]
+    [InlineData(new[] { Key.Down, Key.Right, Key.Left, Key.Enter }, "Daily")]
+    [InlineData(new[] { Key.Down, Key.Up, Key.Enter }, "5")]
+    public void TheArrowsReachTheDailyAndEndlessButtonsUnderTheCards(Key[] presses, string played)
+    {
+        _g.Start(level: 5);
+        UseLevels(new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero), provenAtOnce: true);
+        foreach (var level in Enumerable.Range(1, 5)) LevelProgress.P.For(level).Won = true;
+        _g.F.Keyboard.Press(Key.L);
+        _g.F.Frames(3);
+
+        foreach (var key in presses)
+        {
+            if (_g.F.Runtime.ActiveScene.Name == "5.Scene-Menu") _g.F.Keyboard.Press(key);
+            _g.F.Frames(2);
+        }
+
+        _g.F.Frames(2);
+        var choice = GeneratedRun.InPlay?.Choice;
+        var what = choice is null ? GameManager.levelGame.ToString(CultureInfo.InvariantCulture) : choice.EndlessIndex is null ? "Daily" : "Endless";
+        Assert.Equal(("2.Scene-Game", played), (_g.F.Runtime.ActiveScene.Name, what));
+    }
+
+    [Fact]
+    public void TheDailyButtonShowsTheDaysMarksAndTheEndlessButtonTheBestRun()
+    {
+        _g.Start(level: 5);
+        UseLevels(new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero), provenAtOnce: true);
+        LevelProgress.P.ForSeed(20270104).Won = true;
+        LevelProgress.P.ForSeed(20270104).WonWithoutHint = true;
+        // Yesterday's level, won in the fewest moves, is not today's.
+        LevelProgress.P.ForSeed(20270103).WonInFewestMoves = true;
+        LevelProgress.P.CountEndlessWin(3);
+        LevelProgress.P.CountEndlessWin(1);
+        _g.F.Keyboard.Press(Key.L);
+        _g.F.Frames(3);
+
+        var menu = _g.F.Runtime.FindFirst<LevelSelect>()!;
+        var marks = LevelSelect.MarkNames.Select(n => menu.canvas!.Transform.Find("DailyMarks/" + n)!.Object.GetComponent<Platform.UI.UIImage>()!.RectTransform.SizeDelta.X);
+        Assert.Equal([76f, 76f, 48f], marks);
+        Assert.Equal("Best: 4", menu.canvas!.Transform.Find("EndlessBest")!.Object.GetComponent<Platform.UI.UIText>()!.Text);
     }
 
     [Fact]

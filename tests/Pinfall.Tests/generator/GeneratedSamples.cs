@@ -11,8 +11,12 @@ internal static class GeneratedSamples
 {
     private static readonly ConcurrentDictionary<(int, LevelBand), Lazy<GeneratedLevel>> Made = new();
 
-    /// <summary>The seeds and their bands.</summary>
-    public static readonly ImmutableArray<(int Seed, LevelBand Band)> Sampled = [(1, LevelBand.Easy), (2, LevelBand.Medium), (3, LevelBand.Hard)];
+    /// <summary>
+    /// The seeds and their bands: one of each band, and levels whose motifs the first do not show (2 has a locked pin,
+    /// 3 a key and its gate, 11 a bar, 13 a bridge and its pit in the dark with the one to rescue behind a gate).
+    /// </summary>
+    public static readonly ImmutableArray<(int Seed, LevelBand Band)> Sampled =
+        [(1, LevelBand.Easy), (2, LevelBand.Medium), (3, LevelBand.Hard), (11, LevelBand.Medium), (13, LevelBand.Easy)];
 
     public static TheoryData<int, LevelBand> Seeds()
     {

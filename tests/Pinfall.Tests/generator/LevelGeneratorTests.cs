@@ -12,13 +12,18 @@ public class LevelGeneratorTests
     /// <summary>
     /// A seed's candidates are the same files on every machine: each file's hash is written down here, so a
     /// change in how levels are laid out (or a machine that lays them out otherwise) fails. The daily seed of
-    /// a fixed date is among them, so the day's level stays the same for every player.
+    /// a fixed date is among them, so the day's level stays the same for every player; so is a candidate of each
+    /// motif (a bar, a bridge and its pit, a locked pin, a key and its gate, the dark).
     /// </summary>
     [Theory]
-    [InlineData(1, 0, LevelBand.Easy, "207cccc60ba651da")]
-    [InlineData(2, 3, LevelBand.Medium, "d966ffc9f4cb1d65")]
-    [InlineData(3, 1, LevelBand.Hard, "96c593e92d6f787d")]
-    [InlineData(20270102, 0, LevelBand.Hard, "9ad1bbc9bcac7726")]
+    [InlineData(1, 0, LevelBand.Easy, "9606dc27656bfd9e")]
+    [InlineData(2, 3, LevelBand.Medium, "ca0403d9e3ab43ea")]
+    [InlineData(3, 1, LevelBand.Hard, "3b7aacdd84bfba87")]
+    [InlineData(20270102, 0, LevelBand.Hard, "ed24acfd17fd98ab")]
+    // A bar; a bridge and its pit with a locked pin; a key and its gate in the dark.
+    [InlineData(2, 0, LevelBand.Easy, "dd280b31a131841c")]
+    [InlineData(5, 0, LevelBand.Medium, "ed1484f1fbb912f8")]
+    [InlineData(4, 0, LevelBand.Easy, "984d432a2c5b7f9a")]
     public void ASeedLaysOutTheSameFile(int seed, int candidate, LevelBand band, string expected)
     {
         var file = LevelGenerator.Candidate(seed, candidate, band);
@@ -38,12 +43,18 @@ public class LevelGeneratorTests
         Assert.NotEqual(GeneratedLevel.DailySeed(day), GeneratedLevel.DailySeed(day.AddDays(1)));
     }
 
-    /// <summary>The kept level of a seed is made again the same, and the game loads both into the same world.</summary>
-    [Fact]
-    public void ASeedMakesTheSameLevelAndWorld()
+    /// <summary>
+    /// The kept level of a seed is made again the same, and the game loads both into the same world: a locked pin (2),
+    /// a bar (11), a bridge and its pit with a key in the dark (13).
+    /// </summary>
+    [Theory]
+    [InlineData(2, LevelBand.Medium)]
+    [InlineData(11, LevelBand.Medium)]
+    [InlineData(13, LevelBand.Easy)]
+    public void ASeedMakesTheSameLevelAndWorld(int seed, LevelBand band)
     {
-        var kept = GeneratedSamples.Level(2, LevelBand.Medium);
-        var again = LevelGenerator.Shipped().Make(2, LevelBand.Medium);
+        var kept = GeneratedSamples.Level(seed, band);
+        var again = LevelGenerator.Shipped().Make(seed, band);
 
         Assert.Equal(kept, again);
         Assert.Equal(LoadedWorld(kept), LoadedWorld(again));
