@@ -25,6 +25,9 @@ public static class ShippedContent
         }
     }
 
+    /// <summary>The last level in play order: the pack's last, after the game's own.</summary>
+    public static int LastLevel => LevelCount + PackLevelCount;
+
     /// <summary>Every JSON file of the content folder, under its path inside it.</summary>
     public static MemoryContentSource Read()
     {
