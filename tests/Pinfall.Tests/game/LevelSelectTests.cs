@@ -2,6 +2,7 @@ using Pinfall.Core;
 using Pinfall.Game;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;
+using Pinfall.Scenes;
 using Pinfall.Tests.Support;
 using static Pinfall.Core.ActionEnums;
 
@@ -11,6 +12,9 @@ namespace Pinfall.Tests.Game;
 public class LevelSelectTests : IDisposable
 {
     private readonly ShippedGame _g = new();
+
+    // The game's levels and then the pack's: the last of them is the one whose win shows the finale.
+    private static readonly int AllLevels = ShippedContent.LevelCount + ShippedContent.PackLevelCount;
 
     public void Dispose() => _g.Dispose();
 
@@ -75,7 +79,7 @@ public class LevelSelectTests : IDisposable
             Enumerable.Range(1, 6).Select(level => Find(menu, $"Cards/Card {level}/State").GetComponent<UIText>()!.Text.Split(' ')[0]));
         Assert.False(_g.Button("Cards/Card 4", menu).Interactable);
         Assert.NotNull(Find(menu, "Cards/Card 1/Picture").GetComponent<UIImage>()!.Image);
-        Assert.Equal("1 of 38 won, 1 without a hint, 1 in the fewest moves", Find(menu, "Totals").GetComponent<UIText>()!.Text);
+        Assert.Equal($"1 of {AllLevels} won, 1 without a hint, 1 in the fewest moves", Find(menu, "Totals").GetComponent<UIText>()!.Text);
     }
 
     [Fact]
@@ -112,13 +116,13 @@ public class LevelSelectTests : IDisposable
     [Fact]
     public void TheLastLevelsFirstWinShowsTheFinaleWithTheTotalsWhileTheNextLevelComesAsBefore()
     {
-        _g.Start(level: 38);
+        _g.Start(level: AllLevels);
         _g.Manager.PostActionEvent(ActionID.GameWin);
 
         Assert.True(_g.Display.IsFinaleShown);
-        Assert.Equal("1 of 38 won\n1 without a hint\n1 in the fewest moves", _g.Display.Transform.Find("Finale/Panel/Totals")!.Object.GetComponent<UIText>()!.Text);
+        Assert.Equal($"1 of {AllLevels} won\n1 without a hint\n1 in the fewest moves", _g.Display.Transform.Find("Finale/Panel/Totals")!.Object.GetComponent<UIText>()!.Text);
         _g.F.Seconds(3.2f);
-        Assert.Equal((39, 38), (GameManager.levelGame, UserData.U.LastLevelPlayed));
+        Assert.Equal((AllLevels + 1, AllLevels), (GameManager.levelGame, UserData.U.LastLevelPlayed));
         _g.Button("Finale/Panel/Close").Click();
         Assert.False(_g.Display.IsFinaleShown);
 
@@ -130,7 +134,7 @@ public class LevelSelectTests : IDisposable
     [Fact]
     public void TheFinaleOffersTheLevelSelect()
     {
-        _g.Start(level: 38);
+        _g.Start(level: AllLevels);
         _g.Manager.PostActionEvent(ActionID.GameWin);
 
         _g.Button("Finale/Panel/Levels").Click();
