@@ -61,7 +61,8 @@ public class GeneratedPlayTests : IDisposable
     [Fact]
     public void AnEndlessRunFromTheFinaleRisesThroughTheBandsWithEachNextLevelPreparedWhileOnePlays()
     {
-        _g.Start(level: 38);
+        var last = ShippedContent.LevelCount + ShippedContent.PackLevelCount;
+        _g.Start(level: last);
         UseLevels(DateTimeOffset.UnixEpoch, provenAtOnce: false);
         _g.Manager.PostActionEvent(ActionID.GameWin);
         _g.Button("Finale/Panel/Endless").Click();
@@ -86,7 +87,7 @@ public class GeneratedPlayTests : IDisposable
         Assert.Equal([LevelBand.Easy, LevelBand.Easy, LevelBand.Easy, LevelBand.Medium, LevelBand.Medium], _asked.Select(a => a.Band));
         Assert.Equal(5, _asked.Select(a => a.Seed).Distinct().Count());
         Assert.All(_asked.Take(3), a => Assert.True(LevelProgress.P.Seeds[a.Seed].Won));
-        Assert.Equal(38, UserData.U.LastLevelPlayed);
+        Assert.Equal(last, UserData.U.LastLevelPlayed);
     }
 
     [Fact]
