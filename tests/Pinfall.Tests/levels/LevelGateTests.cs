@@ -21,7 +21,7 @@ public class LevelGateTests
 {
     // Levels being rebuilt apart to what the player sees (pins held from behind stone, dead space): until then they are
     // held to every other gate, and each leaves this list once it passes those two.
-    private static readonly FrozenSet<int> AwaitingRebuild = FrozenSet.ToFrozenSet([1, 11, 12, 17, 33]);
+    private static readonly FrozenSet<int> AwaitingRebuild = FrozenSet.ToFrozenSet([1, 11, 12, 17]);
 
     public static TheoryData<int> PlayedLevels() => new(Enumerable.Range(1, ShippedContent.PlayedLevelCount));
 
