@@ -4,6 +4,7 @@ using Pinfall.Pieces;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 using Pinfall.Services;
 
 namespace Pinfall.Game;
@@ -52,7 +53,7 @@ public sealed class KeyboardPlay : Component
         var ring = Runtime.CreateObject("KeyRing", Transform);
         _ring = ring.AddComponent<ShapeRenderer>();
         _ring.Shape = ShapeKind.Polyline;
-        _ring.Points = [.. Enumerable.Range(0, RingPoints).Select(i => RingRadius * new Vector2(MathF.Cos(i * MathF.Tau / RingPoints), MathF.Sin(i * MathF.Tau / RingPoints)))];
+        _ring.Points = ShapePoints.Circle(RingRadius, RingPoints);
         _ring.Closed = true;
         _ring.Thickness = 0.3f;
         _ring.Fill = ringColour;

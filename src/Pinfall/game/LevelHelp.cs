@@ -4,6 +4,7 @@ using Pinfall.Core;
 using Pinfall.Pieces;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.Runtime;
+using Pinfall.Presentation;
 using Pinfall.Services;
 
 namespace Pinfall.Game;
@@ -85,7 +86,7 @@ public sealed class LevelHelp : Component
     {
         _manager = GetComponent<GameManager>();
         _keys = GetComponent<KeyboardPlay>();
-        _ring = Shape("HintRing", [.. Enumerable.Range(0, GhostPoints - 1).Select(i => RingRadius * new Vector2(MathF.Cos(i * MathF.Tau / (GhostPoints - 1)), MathF.Sin(i * MathF.Tau / (GhostPoints - 1))))], closed: true);
+        _ring = Shape("HintRing", ShapePoints.Circle(RingRadius, GhostPoints - 1), closed: true);
         _ghost = Shape("HintGhost", _ghostPoints, closed: false);
     }
 

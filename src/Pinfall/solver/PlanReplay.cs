@@ -94,7 +94,7 @@ internal sealed class PlanReplay : IDisposable
     /// move at the fixed step it was made, the level's time limit counted from the last move. A play past <paramref name="bounds"/>
     /// ends as a timeout (steps, machine time) or a failure (memory); a move naming nothing in the level fails it.
     /// </summary>
-    public ReplayOutcome PlayRecord(int level, PlayRecord record, ReplayBounds bounds)
+    public ReplayOutcome PlayWithin(int level, PlayRecord record, ReplayBounds bounds)
     {
         string? unknown = null;
         var outcome = Play(level, _seed, copy =>
@@ -134,10 +134,10 @@ internal sealed class PlanReplay : IDisposable
         pieces[control.Piece].AddMoves(moves);
         return [.. moves.Select(m => new PlayMove
         {
-            target = Game.PlayRecord.PathOf(m.Target, level),
+            target = PlayRecord.PathOf(m.Target, level),
             offset = m.Offset,
             swipe = m.Swipe,
-            pivot = m.Pivot is null ? null : Game.PlayRecord.PathOf(m.Pivot, level),
+            pivot = m.Pivot is null ? null : PlayRecord.PathOf(m.Pivot, level),
             turn = m.Turn,
             held = (int)MathF.Round((m.Pivot is null ? PlanSpace.SwipeTime : PlanSpace.TurnTime) * 60f),
         })];

@@ -54,7 +54,7 @@ public sealed class WinCheck : IDisposable
     }
 
     /// <summary>How <paramref name="record"/> of <paramref name="level"/> ends when played again.</summary>
-    public ReplayOutcome Play(int level, PlayRecord record) => _replay.PlayRecord(level, record, _bounds);
+    public ReplayOutcome Play(int level, PlayRecord record) => _replay.PlayWithin(level, record, _bounds);
 
     public void Dispose() => _replay.Dispose();
 
